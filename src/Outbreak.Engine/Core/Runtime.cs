@@ -1,0 +1,623 @@
+using System.Numerics;
+using Outbreak.Engine.Audio;
+using Outbreak.Engine.Input;
+using Outbreak.Engine.Navigation;
+using Outbreak.Engine.Physics;
+using Outbreak.Engine.Storage;
+using Outbreak.Engine.Widgets;
+
+namespace Outbreak.Engine;
+
+/// <summary>
+/// One running game: its clock, scheduler, scenes, physics, navigation, input, sound, random numbers and platform.
+/// It holds no static state, so several may run side by side. Everything runs on the thread that calls
+/// <see cref="Step"/>.
+/// <para>One frame, <see cref="Step"/>:</para>
+/// <list type="number">
+/// <item>The real clock advances by the frame time, capped at 1/3 s; scaled time by that times the time scale.</item>
+/// <item>A finished asynchronous scene load replaces the scene.</item>
+/// <item><c>Start</c> of every behaviour that has not started yet, in creation order; then pointer input reaches the widgets.</item>
+/// <item>Fixed steps of 0.02 s of scaled time, as many as the backlog holds (at most 17): every <c>FixedUpdate</c>, then physics and its callbacks.</item>
+/// <item><c>Update</c> of every enabled behaviour on an active object, in creation order; then navigation agents move.</item>
+/// <item>Due scheduled calls, then due routines.</item>
+/// <item><c>LateUpdate</c>; then the destructions due this frame; then sound advances.</item>
+/// </list>
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour?> pendingStart = new();
+    private readonly List<GameObject> liveObjects = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<(double Due, GameObject Target)> delayedDestroys = new();
+    private readonly Queue<(SceneLoad Load, long RequestedFrame)> pendingLoads = new();
+    private readonly List<Behaviour> awakeBatch = new();
+    private readonly Stack<int> batchStarts = new();
+    private bool sweepNeeded;
+
+    public Runtime()
+        : this(new RuntimeOptions())
+    {
+    }
+
+    public Runtime(RuntimeOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Clock = new Clock();
+        Random = new Rng(options.Seed ?? Environment.TickCount);
+        Scheduler = new Scheduler(Clock);
+        Routines = new RoutineRunner(Clock);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
+        Input = new InputState();
+        Widgets = new WidgetSystem(this);
+        Platform = new Platform(options.DataFolder, options.Today);
+    }
+
+    public Clock Clock { get; }
+
+    public Rng Random { get; }
+
+    /// <summary>The scenes by build index; register them before loading one.</summary>
+    public SceneCatalog Scenes { get; } = new();
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationWorld Navigation { get; }
+
+    public AudioSystem Audio { get; }
+
+    public InputState Input { get; }
+
+    public WidgetSystem Widgets { get; }
+
+    public Platform Platform { get; }
+
+    /// <summary>The build index of the scene loaded last; -1 before the first.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>True between <c>SendToBackground(true)</c> and <c>SendToBackground(false)</c>.</summary>
+    public bool InBackground { get; private set; }
+
+    /// <summary>Every live object that has not been destroyed, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => liveObjects;
+
+    internal Scheduler Scheduler { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>Creates a live object, under <paramref name="parent"/> when given.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var created = new GameObject(name);
+        if (parent is not null)
+        {
+            CheckLive(parent.GameObject, nameof(CreateObject));
+            parent.AddChildUnchecked(created.Transform);
+        }
+
+        created.Runtime = this;
+        liveObjects.Add(created);
+        return created;
+    }
+
+    /// <summary>Copies <paramref name="template"/> where it stands; see the copy rules on <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/>.</summary>
+    public GameObject Instantiate(GameObject template)
+    {
+        CheckTemplate(template);
+        return Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
+    }
+
+    /// <summary>Copies <paramref name="template"/> under <paramref name="parent"/>, keeping the template's local position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Transform parent)
+    {
+        CheckTemplate(template);
+        ArgumentNullException.ThrowIfNull(parent);
+        CheckLive(parent.GameObject, nameof(Instantiate));
+        var copy = ObjectCopier.Copy(template);
+        parent.AddChildUnchecked(copy.Transform);
+        Adopt(copy);
+        return copy;
+    }
+
+    /// <summary>
+    /// Copies the whole hierarchy of <paramref name="template"/> at a world position and rotation, under
+    /// <paramref name="parent"/> when given. Field values are those of the template at this moment; references
+    /// inside the hierarchy point at the copies, others stay; arrays and lists are new. The copy is active, is
+    /// awakened inside this call, and starts before its first update.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        CheckTemplate(template);
+        if (parent is not null)
+        {
+            CheckLive(parent.GameObject, nameof(Instantiate));
+        }
+
+        var copy = ObjectCopier.Copy(template);
+        if (!copy.ActiveSelf)
+        {
+            copy.SetActive(true);
+        }
+
+        parent?.AddChildUnchecked(copy.Transform);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        Adopt(copy);
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children at the end of this frame. Destroying twice does nothing more.</summary>
+    public void Destroy(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target, nameof(target));
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        CheckLive(target, nameof(Destroy));
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys an object and its children after <paramref name="seconds"/> of scaled time.</summary>
+    public void Destroy(GameObject target, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(target, nameof(target));
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        CheckLive(target, nameof(Destroy));
+        delayedDestroys.Add((Clock.ScaledTimeExact + Math.Max(0f, seconds), target));
+    }
+
+    /// <summary>Keeps an object's whole hierarchy alive when another scene is loaded.</summary>
+    public void KeepAcrossLoads(GameObject target)
+    {
+        CheckLive(target, nameof(KeepAcrossLoads));
+        MarkKept(target.Transform.Root.GameObject);
+    }
+
+    /// <summary>Replaces the scene now: used to open the first scene before the first frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        var entry = Scenes.Get(buildIndex);
+        UnloadScene();
+        ActiveSceneIndex = buildIndex;
+        BeginBatch();
+        try
+        {
+            entry.Build(this);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    /// <summary>Asks for a scene; it replaces the current one at the start of a later frame.</summary>
+    public SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        Scenes.Get(buildIndex);
+        var load = new SceneLoad(buildIndex);
+        pendingLoads.Enqueue((load, Clock.FrameCount));
+        return load;
+    }
+
+    /// <summary>Tells every behaviour that the app went to the background (true) or came back (false).</summary>
+    public void SendToBackground(bool paused)
+    {
+        InBackground = paused;
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (behaviour.awakened && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
+            {
+                behaviour.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>The first live, active component of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var obj in liveObjects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            foreach (var component in obj.components)
+            {
+                if (component is T found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in creation order of their objects.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var obj in liveObjects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            foreach (var component in obj.components)
+            {
+                if (component is T match)
+                {
+                    found.Add(match);
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The first live object with this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var obj in liveObjects)
+        {
+            if (!obj.IsDestroyed && obj.Name == name)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/>; see the frame order on this type.</summary>
+    public void Step(float realSeconds)
+    {
+        Clock.BeginFrame(realSeconds);
+        CompletePendingLoad();
+        RunStarts();
+        Widgets.ProcessInput();
+        RunFixedSteps();
+        RunUpdates();
+        Navigation.Update(Clock.ScaledDeltaTime);
+        Scheduler.Run();
+        Routines.Run();
+        RunLateUpdates();
+        RunDestructions();
+        Audio.Update(Clock.RealDeltaTime);
+        Input.EndFrame();
+    }
+
+    internal void Register(Component component)
+    {
+        component.OnJoinedRuntime(this);
+        if (component is not Behaviour behaviour)
+        {
+            return;
+        }
+
+        behaviour.callbacks = BehaviourCallbackCache.For(behaviour.GetType());
+        behaviours.Add(behaviour);
+        pendingStart.Add(behaviour);
+        if (batchStarts.Count > 0)
+        {
+            behaviour.awaitingBatch = true;
+            awakeBatch.Add(behaviour);
+        }
+        else if (behaviour.GameObject.ActiveInHierarchy)
+        {
+            Awaken(behaviour);
+        }
+    }
+
+    /// <summary>Awakens a behaviour whose object is active, unless a batch will do it when it closes.</summary>
+    internal void Awaken(Behaviour behaviour)
+    {
+        if (behaviour.awakened || behaviour.destroyed || behaviour.awaitingBatch)
+        {
+            return;
+        }
+
+        behaviour.awakened = true;
+        behaviour.Awake();
+        if (behaviour.Enabled && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
+        {
+            behaviour.SetEnabledState(true);
+        }
+    }
+
+    /// <summary>Opens a batch: behaviours registered until it closes are awakened together when it does.</summary>
+    private void BeginBatch() => batchStarts.Push(awakeBatch.Count);
+
+    /// <summary>Awakens, in creation order, the behaviours registered since the matching <see cref="BeginBatch"/>.</summary>
+    private void EndBatch()
+    {
+        var start = batchStarts.Pop();
+        var awaken = awakeBatch.GetRange(start, awakeBatch.Count - start);
+        awakeBatch.RemoveRange(start, awakeBatch.Count - start);
+        foreach (var behaviour in awaken)
+        {
+            behaviour.awaitingBatch = false;
+            if (behaviour.GameObject.ActiveInHierarchy)
+            {
+                Awaken(behaviour);
+            }
+        }
+    }
+
+    private void Adopt(GameObject root)
+    {
+        BeginBatch();
+        try
+        {
+            Join(root);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    private void Join(GameObject obj)
+    {
+        obj.Runtime = this;
+        liveObjects.Add(obj);
+        foreach (var component in obj.components.ToArray())
+        {
+            Register(component);
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            Join(obj.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void CompletePendingLoad()
+    {
+        if (pendingLoads.Count == 0 || pendingLoads.Peek().RequestedFrame >= Clock.FrameCount)
+        {
+            return;
+        }
+
+        var (load, _) = pendingLoads.Dequeue();
+        LoadScene(load.BuildIndex);
+        load.IsDone = true;
+    }
+
+    private void UnloadScene()
+    {
+        foreach (var obj in liveObjects.ToArray())
+        {
+            if (!obj.IsDestroyed && !obj.KeptAcrossLoads && obj.Transform.Parent is null)
+            {
+                DestroyNow(obj);
+            }
+        }
+
+        Sweep();
+    }
+
+    private void RunStarts()
+    {
+        var count = pendingStart.Count;
+        var anyStarted = false;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = pendingStart[i];
+            if (behaviour is null)
+            {
+                continue;
+            }
+
+            if (behaviour.destroyed)
+            {
+                pendingStart[i] = null;
+                anyStarted = true;
+                continue;
+            }
+
+            if (behaviour.awakened && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy)
+            {
+                pendingStart[i] = null;
+                anyStarted = true;
+                behaviour.started = true;
+                behaviour.Start();
+            }
+        }
+
+        if (anyStarted)
+        {
+            pendingStart.RemoveAll(b => b is null);
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var steps = Clock.TakeFixedSteps();
+        if (steps == 0)
+        {
+            return;
+        }
+
+        Clock.InFixedStep = true;
+        try
+        {
+            for (var step = 0; step < steps; step++)
+            {
+                var count = behaviours.Count;
+                for (var i = 0; i < count; i++)
+                {
+                    var behaviour = behaviours[i];
+                    if ((behaviour.callbacks & BehaviourCallbacks.FixedUpdate) != 0 && IsRunnable(behaviour))
+                    {
+                        behaviour.FixedUpdate();
+                    }
+                }
+
+                Physics.Step(Clock.FixedStep);
+            }
+        }
+        finally
+        {
+            Clock.InFixedStep = false;
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if ((behaviour.callbacks & BehaviourCallbacks.Update) != 0 && IsRunnable(behaviour))
+            {
+                behaviour.Update();
+            }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if ((behaviour.callbacks & BehaviourCallbacks.LateUpdate) != 0 && IsRunnable(behaviour))
+            {
+                behaviour.LateUpdate();
+            }
+        }
+    }
+
+    private static bool IsRunnable(Behaviour behaviour)
+        => behaviour.started && !behaviour.destroyed && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy;
+
+    private void RunDestructions()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            var now = Clock.ScaledTimeExact + 1e-6;
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].Due <= now)
+                {
+                    destroyQueue.Add(delayedDestroys[i].Target);
+                    delayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+
+        // OnDestroy may destroy more objects; they go in the same frame.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+
+        destroyQueue.Clear();
+        if (sweepNeeded)
+        {
+            Sweep();
+        }
+    }
+
+    private void DestroyNow(GameObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        var doomed = new List<GameObject>();
+        Collect(target, doomed);
+        target.Transform.DetachForDestroy();
+        foreach (var obj in doomed)
+        {
+            foreach (var component in obj.components.ToArray())
+            {
+                if (component is Behaviour { awakened: true, destroyed: false } behaviour)
+                {
+                    behaviour.SetEnabledState(false);
+                    behaviour.OnDestroy();
+                }
+            }
+        }
+
+        foreach (var obj in doomed)
+        {
+            foreach (var component in obj.components)
+            {
+                if (component is Behaviour behaviour)
+                {
+                    Scheduler.Cancel(behaviour, null);
+                    Routines.StopAll(behaviour);
+                    behaviour.destroyed = true;
+                }
+
+                component.OnLeftRuntime(this);
+            }
+
+            obj.IsDestroyed = true;
+        }
+
+        sweepNeeded = true;
+    }
+
+    private static void Collect(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            Collect(obj.Transform.GetChild(i).GameObject, into);
+        }
+    }
+
+    private void Sweep()
+    {
+        behaviours.RemoveAll(b => b.destroyed);
+        liveObjects.RemoveAll(o => o.IsDestroyed);
+        delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
+        sweepNeeded = false;
+    }
+
+    private static void MarkKept(GameObject obj)
+    {
+        obj.KeptAcrossLoads = true;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            MarkKept(obj.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private static void CheckTemplate(GameObject? template)
+    {
+        if (template is null)
+        {
+            throw new ArgumentNullException(nameof(template), "Instantiate was called with no template (null): nothing to copy.");
+        }
+
+        template.ThrowIfDestroyed(nameof(Instantiate));
+    }
+
+    private void CheckLive(GameObject obj, string call)
+    {
+        obj.ThrowIfDestroyed(call);
+        if (obj.Runtime != this)
+        {
+            throw new InvalidOperationException(obj.Runtime is null
+                ? $"{call} was called on the template '{obj.Name}'; only live objects (copies made with Instantiate) can be used this way."
+                : $"{call} was called on '{obj.Name}', which belongs to another runtime.");
+        }
+    }
+}

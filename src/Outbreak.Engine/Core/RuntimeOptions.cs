@@ -1,0 +1,17 @@
+namespace Outbreak.Engine;
+
+/// <summary>How to build a <see cref="Runtime"/>. Everything has a default, so <c>new Runtime()</c> works.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>The random seed; by default one from the system clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The persistent data folder; by default the platform's (see <see cref="Storage.Platform"/>).</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Today's local date; by default the system clock's. Tests set it.</summary>
+    public Func<DateOnly>? Today { get; init; }
+
+    /// <summary>Where sounds go; by default the silent backend, which keeps time.</summary>
+    public Audio.IAudioBackend? AudioBackend { get; init; }
+}

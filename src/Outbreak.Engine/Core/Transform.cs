@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Outbreak.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object, relative to its parent. World values are worked out from the parent
+/// chain when read. The world is Y-up; an unrotated object faces +Z, and a positive turn about Y turns it towards +X.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+
+    public Transform? Parent => parent;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The topmost parent, or this transform when it has none.</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>The position in world space.</summary>
+    public Vector3 Position
+    {
+        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>The rotation in world space.</summary>
+    public Quaternion Rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+    }
+
+    /// <summary>The scale in world space, ignoring the shear a rotated parent with uneven scale would add.</summary>
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>The direction the object faces (+Z turned by its rotation).</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>A point in this transform's space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+
+    /// <summary>A world point, in this transform's space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var scale = LossyScale;
+        var unrotated = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        return new Vector3(
+            scale.X == 0f ? 0f : unrotated.X / scale.X,
+            scale.Y == 0f ? 0f : unrotated.Y / scale.Y,
+            scale.Z == 0f ? 0f : unrotated.Z / scale.Z);
+    }
+
+    /// <summary>A direction in this transform's space, in world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns the object so that it faces <paramref name="worldTarget"/>, keeping world up.</summary>
+    public void LookAt(Vector3 worldTarget)
+    {
+        var direction = worldTarget - Position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Rotation = MathX.LookRotation(direction);
+        }
+    }
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (or to the top when null). With
+    /// <paramref name="keepWorld"/> the world position and rotation stay; otherwise the local values stay.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool keepWorld = true)
+    {
+        GameObject.ThrowIfDestroyed(nameof(SetParent));
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        if (newParent is not null)
+        {
+            newParent.GameObject.ThrowIfDestroyed(nameof(SetParent));
+            if (newParent.GameObject.Runtime != GameObject.Runtime)
+            {
+                throw new InvalidOperationException($"SetParent cannot put '{GameObject.Name}' under '{newParent.GameObject.Name}': a template and a live object, or objects of two runtimes, cannot be joined.");
+            }
+
+            for (var t = newParent; t is not null; t = t.parent)
+            {
+                if (t == this)
+                {
+                    throw new InvalidOperationException($"SetParent cannot put '{GameObject.Name}' under its own child '{newParent.GameObject.Name}'.");
+                }
+            }
+        }
+
+        var wasActive = GameObject.ActiveInHierarchy;
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        parent?.children.Remove(this);
+        parent = newParent;
+        parent?.children.Add(this);
+        if (keepWorld)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+        }
+
+        var isActive = GameObject.ActiveInHierarchy;
+        if (wasActive != isActive && GameObject.Runtime is not null)
+        {
+            GameObject.NotifyActiveChanged(isActive);
+        }
+    }
+
+    /// <summary>The direct child with this name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    internal Transform[] ChildrenSnapshot() => children.ToArray();
+
+    internal void DetachForDestroy()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    internal void CopyLocalValuesFrom(Transform other)
+    {
+        localPosition = other.localPosition;
+        localRotation = other.localRotation;
+        localScale = other.localScale;
+    }
+
+    internal void AddChildUnchecked(Transform child)
+    {
+        child.parent = this;
+        children.Add(child);
+    }
+}
