@@ -19,7 +19,7 @@ namespace Outbreak.Engine;
 /// <item><c>Start</c> of every behaviour that has not started yet, in creation order; then pointer input reaches the widgets.</item>
 /// <item>Fixed steps of 0.02 s of scaled time, as many as the backlog holds (at most 17): every <c>FixedUpdate</c>, then physics and its callbacks.</item>
 /// <item><c>Update</c> of every enabled behaviour on an active object, in creation order; then navigation agents move.</item>
-/// <item>Due scheduled calls, then due routines.</item>
+/// <item>Work posted to the main thread, then due scheduled calls, then due routines.</item>
 /// <item><c>LateUpdate</c>; then the destructions due this frame; then sound advances.</item>
 /// </list>
 /// </summary>
@@ -53,6 +53,7 @@ public sealed class Runtime
         Input = new InputState();
         Widgets = new WidgetSystem(this);
         Platform = new Platform(options.DataFolder, options.Today);
+        Preferences = new Preferences(Platform);
     }
 
     public Clock Clock { get; }
@@ -73,6 +74,12 @@ public sealed class Runtime
     public WidgetSystem Widgets { get; }
 
     public Platform Platform { get; }
+
+    /// <summary>Integer settings kept in the data folder.</summary>
+    public Preferences Preferences { get; }
+
+    /// <summary>Work posted from other threads, run on the main thread once per frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
 
     /// <summary>The build index of the scene loaded last; -1 before the first.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
@@ -291,6 +298,7 @@ public sealed class Runtime
         RunFixedSteps();
         RunUpdates();
         Navigation.Update(Clock.ScaledDeltaTime);
+        MainThread.RunPending();
         Scheduler.Run();
         Routines.Run();
         RunLateUpdates();
