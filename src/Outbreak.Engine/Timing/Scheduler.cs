@@ -82,7 +82,7 @@ internal sealed class Scheduler
             return;
         }
 
-        due.Sort(ByTime.instance);
+        SortByTime(due);
         foreach (var call in due)
         {
             while (!call.Cancelled && !call.Owner.destroyed && call.Due <= now)
@@ -108,14 +108,22 @@ internal sealed class Scheduler
         }
     }
 
-    private sealed class ByTime : IComparer<ScheduledCall>
+    /// <summary>Insertion sort by time, then scheduling order: few calls fall due together, and List.Sort with a comparer allocates.</summary>
+    private static void SortByTime(List<ScheduledCall> list)
     {
-        public static readonly ByTime instance = new();
-
-        public int Compare(ScheduledCall? x, ScheduledCall? y)
+        for (var i = 1; i < list.Count; i++)
         {
-            var byTime = x!.Due.CompareTo(y!.Due);
-            return byTime != 0 ? byTime : x.Order.CompareTo(y.Order);
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && Later(list[j], item))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
         }
     }
+
+    private static bool Later(ScheduledCall a, ScheduledCall b) => a.Due > b.Due || (a.Due == b.Due && a.Order > b.Order);
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Outbreak.Engine.Tests.Core;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldValuesFollowTheParentChain()
+    {
+        var runtime = new Runtime();
+        var parent = runtime.CreateObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = MathX.Yaw(90);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = runtime.CreateObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, parent.Transform.Forward);
+        child.Transform.Position = new Vector3(10, 0, -4);
+        Near(new Vector3(2, 0, 0), child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void SetParentKeepsTheWorldPlaceOrTheLocalValues()
+    {
+        var runtime = new Runtime();
+        var parent = runtime.CreateObject("parent");
+        parent.Transform.Position = new Vector3(5, 0, 5);
+        var a = runtime.CreateObject("a");
+        a.Transform.Position = new Vector3(6, 0, 5);
+        a.Transform.SetParent(parent.Transform);
+        Near(new Vector3(6, 0, 5), a.Transform.Position);
+        Near(new Vector3(1, 0, 0), a.Transform.LocalPosition);
+
+        var b = runtime.CreateObject("b");
+        b.Transform.LocalPosition = new Vector3(1, 0, 0);
+        b.Transform.SetParent(parent.Transform, keepWorld: false);
+        Near(new Vector3(6, 0, 5), b.Transform.Position);
+
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(a.Transform));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(1f, 0f, 0f, 90f)]
+    [InlineData(0f, 0f, -1f, 180f)]
+    [InlineData(-1f, 0f, 0f, 270f)]
+    public void LookRotationFacesTheDirection(float x, float y, float z, float yaw)
+    {
+        var rotation = MathX.LookRotation(new Vector3(x, y, z));
+        Near(new Vector3(x, y, z), Vector3.Transform(Vector3.UnitZ, rotation));
+        Assert.Equal(yaw, MathX.YawOf(rotation), 3);
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, rotation));
+    }
+}
