@@ -1,0 +1,99 @@
+using Outbreak.Engine;
+using Outbreak.Game.Persistence;
+
+namespace Outbreak.Game.Tests.Persistence;
+
+public sealed class SaveLoadSystemTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void FirstRunWritesTheFreshRecordByteForByte()
+    {
+        var dataFolder = Path.Combine(folder.Path, "not", "yet", "made");
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = dataFolder, Today = () => new DateOnly(2024, 2, 29) });
+
+        var record = SaveLoadSystem.LoadPlayerData(runtime.Platform.DataFolder, 50, runtime.Platform.Today);
+
+        Assert.NotNull(record);
+        Assert.Equal((0, 50, 0), (record.TopScore, record.CollectedGems, record.LevelReached));
+        Assert.Equal(new DateTime(2024, 2, 29), record.GetSavedDate());
+
+        var bytes = File.ReadAllBytes(Path.Combine(dataFolder, "playerdata.vrd"));
+        Assert.Equal(220, bytes.Length);
+        Assert.Equal(ProgressBytes.Standard(0, 50, 0, 2024, 2, 29), bytes);
+        Assert.Equal(new byte[] { 0x32, 0x00, 0x00, 0x00 }, bytes[199..203]);
+        Assert.Equal(new byte[] { 0xE8, 0x07, 0x00, 0x00, 0x02, 0x00, 0x00, 0x00, 0x1D, 0x00, 0x00, 0x00 }, bytes[207..219]);
+    }
+
+    [Fact]
+    public void AnExistingFileIsReadAndNotRewritten()
+    {
+        var original = ProgressBytes.Standard(10, 7, 4, 2023, 12, 31);
+        File.WriteAllBytes(folder.File("playerdata.vrd"), original);
+
+        // The starting gems and today only matter for a first run.
+        var record = SaveLoadSystem.LoadPlayerData(folder.Path, 50, new DateOnly(2025, 6, 1));
+
+        Assert.NotNull(record);
+        Assert.Equal((10, 7, 4), (record.TopScore, record.CollectedGems, record.LevelReached));
+        Assert.Equal((2023, 12, 31), (record.yearCount, record.monthCount, record.dayCount));
+        Assert.Equal(original, File.ReadAllBytes(folder.File("playerdata.vrd")));
+    }
+
+    [Theory]
+    [InlineData(12, 0, 5, "2024-02-29T23:59:59")]
+    [InlineData(int.MaxValue, int.MinValue, -1, "0001-01-01T00:00:00")]
+    [InlineData(0, 1_000_000, int.MaxValue, "9999-12-31T12:30:00")]
+    public void EveryFieldSurvivesASaveAndALoad(int topScore, int gems, int level, string when)
+    {
+        var date = DateTime.Parse(when, System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(topScore, gems, level, date), folder.Path));
+        var loaded = SaveLoadSystem.LoadPlayerData(folder.Path, 50, new DateOnly(2000, 1, 1));
+
+        Assert.NotNull(loaded);
+        Assert.Equal((topScore, gems, level), (loaded.TopScore, loaded.CollectedGems, loaded.LevelReached));
+        Assert.Equal((date.Year, date.Month, date.Day), (loaded.yearCount, loaded.monthCount, loaded.dayCount));
+        Assert.Equal(date.Date, loaded.GetSavedDate());
+        Assert.Equal(220, new FileInfo(folder.File("playerdata.vrd")).Length);
+    }
+
+    [Fact]
+    public void ASaveLeavesOnlyTheProgressFile()
+    {
+        // A leftover of a save that was cut short must not survive the next one.
+        File.WriteAllText(folder.File("playerdata.vrd.tmp"), "cut short");
+
+        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(1, 2, 3, new DateTime(2024, 1, 1)), folder.Path));
+        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(4, 5, 6, new DateTime(2024, 1, 2)), folder.Path));
+
+        Assert.Equal(["playerdata.vrd"], folder.Entries());
+        Assert.Equal(ProgressBytes.Standard(4, 5, 6, 2024, 1, 2), File.ReadAllBytes(folder.File("playerdata.vrd")));
+    }
+
+    [Fact]
+    public void ASaveThatCannotWriteKeepsTheOldProgress()
+    {
+        SaveLoadSystem.SavePlayerData(new PlayerData(1, 2, 3, new DateTime(2024, 1, 1)), folder.Path);
+        Directory.CreateDirectory(folder.File("playerdata.vrd.tmp"));
+
+        Assert.False(SaveLoadSystem.SavePlayerData(new PlayerData(9, 9, 9, new DateTime(2024, 1, 1)), folder.Path));
+
+        Assert.Equal(ProgressBytes.Standard(1, 2, 3, 2024, 1, 1), File.ReadAllBytes(folder.File("playerdata.vrd")));
+        Assert.Equal(["playerdata.vrd", "playerdata.vrd.tmp"], folder.Entries());
+    }
+
+    [Fact]
+    public void AnotherDamagedFileReplacesAnOlderBadCopy()
+    {
+        File.WriteAllBytes(folder.File("playerdata.vrd.bad"), [1, 2, 3]);
+        File.WriteAllBytes(folder.File("playerdata.vrd"), [4, 5, 6]);
+
+        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(1, 2, 3, new DateTime(2024, 1, 1)), folder.Path));
+
+        Assert.Equal(new byte[] { 4, 5, 6 }, File.ReadAllBytes(folder.File("playerdata.vrd.bad")));
+    }
+}
