@@ -1,19 +1,78 @@
 namespace Outbreak.Engine.Storage;
 
-/// <summary>Platform facts: the persistent data folder and today's local date.</summary>
+/// <summary>
+/// Platform facts: the persistent data folder and today's local date.
+/// <para>The data folder is, in this order: the <see cref="RuntimeOptions.DataFolder"/> option (the front end's
+/// <c>--data-dir</c>), else the environment variable <see cref="DataFolderVariable"/>, else the user's local
+/// application data folder with "Outbreak" below it. Empty values count as unset. The folder is created the first
+/// time <see cref="DataFolder"/> is read, never before, so building a runtime touches no disk.</para>
+/// </summary>
 public sealed class Platform
 {
-    private readonly Func<DateOnly> today;
+    /// <summary>The environment variable that names the data folder when no option does.</summary>
+    public const string DataFolderVariable = "OUTBREAK_DATA_DIR";
 
-    internal Platform(string? dataFolder, Func<DateOnly>? today)
+    /// <summary>The folder made below the user's local application data folder.</summary>
+    public const string AppFolderName = "Outbreak";
+
+    private readonly string? dataFolderOption;
+    private readonly Func<string, string?> environment;
+    private readonly Func<string> localApplicationData;
+    private readonly Func<DateOnly> today;
+    private string? dataFolderPath;
+    private bool dataFolderCreated;
+
+    internal Platform(string? dataFolder, Func<DateOnly>? today, Func<string, string?>? environment = null, Func<string>? localApplicationData = null)
     {
-        DataFolder = dataFolder ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Outbreak");
+        dataFolderOption = dataFolder;
         this.today = today ?? (() => DateOnly.FromDateTime(DateTime.Now));
+        this.environment = environment ?? Environment.GetEnvironmentVariable;
+        this.localApplicationData = localApplicationData
+            ?? (() => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
     }
 
-    /// <summary>The persistent data folder.</summary>
-    public string DataFolder { get; }
+    /// <summary>The persistent data folder, as a full path; created when first read.</summary>
+    public string DataFolder
+    {
+        get
+        {
+            var path = DataFolderPath;
+            if (!dataFolderCreated)
+            {
+                Directory.CreateDirectory(path);
+                dataFolderCreated = true;
+            }
+
+            return path;
+        }
+    }
+
+    /// <summary>The full path the data folder has or will have, without creating it.</summary>
+    public string DataFolderPath => dataFolderPath ??= Path.GetFullPath(ResolveDataFolder());
+
+    /// <summary>When set, the date <see cref="Today"/> gives instead of the clock's; tests move days with it.</summary>
+    public DateOnly? TodayOverride { get; set; }
 
     /// <summary>Today's local date.</summary>
-    public DateOnly Today => today();
+    public DateOnly Today => TodayOverride ?? today();
+
+    /// <summary>The full path of a file in the data folder (the folder is created if need be).</summary>
+    public string GetPath(string fileName) => Path.Combine(DataFolder, fileName);
+
+    private string ResolveDataFolder()
+    {
+        if (!string.IsNullOrEmpty(dataFolderOption))
+        {
+            return dataFolderOption;
+        }
+
+        var fromEnvironment = environment(DataFolderVariable);
+        if (!string.IsNullOrEmpty(fromEnvironment))
+        {
+            return fromEnvironment;
+        }
+
+        // Without any local data folder (no home directory) the working directory is the best left.
+        return Path.Combine(localApplicationData(), AppFolderName);
+    }
 }

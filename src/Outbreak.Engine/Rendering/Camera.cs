@@ -1,0 +1,78 @@
+namespace Outbreak.Engine.Rendering;
+
+/// <summary>
+/// A point of view: a perspective projection looking along its object's forward (+Z) axis, with its up as up.
+/// The window shows the scene's main camera (<see cref="FindMain"/>).
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>The tag that marks an object's camera as the main one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    private float fieldOfView = 60f;
+    private float nearPlane = 0.3f;
+    private float farPlane = 1000f;
+
+    /// <summary>The vertical field of view in degrees, above 0 and below 180.</summary>
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = float.IsFinite(value) && value is > 0f and < 180f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A camera's field of view must be above 0 and below 180 degrees.");
+    }
+
+    /// <summary>The distance of the near clipping plane, above 0.</summary>
+    public float NearPlane
+    {
+        get => nearPlane;
+        set => nearPlane = CheckDistance(value, "near");
+    }
+
+    /// <summary>The distance of the far clipping plane, above 0. Nothing farther is drawn.</summary>
+    public float FarPlane
+    {
+        get => farPlane;
+        set => farPlane = CheckDistance(value, "far");
+    }
+
+    /// <summary>What is drawn where nothing else is.</summary>
+    public Color Background { get; set; } = Color.FromBytes(120, 170, 210);
+
+    /// <summary>Marks this camera as the main one, as the tag <see cref="MainCameraTag"/> on its object does.</summary>
+    public bool IsMain { get; set; }
+
+    /// <summary>
+    /// The scene's main camera: the first camera, in creation order of the live active objects, that is flagged
+    /// <see cref="IsMain"/> or whose object is tagged <see cref="MainCameraTag"/>; null when there is none.
+    /// </summary>
+    public static Camera? FindMain(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = obj.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Camera camera && (camera.IsMain || obj.CompareTag(MainCameraTag)))
+                {
+                    return camera;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static float CheckDistance(float value, string plane)
+        => float.IsFinite(value) && value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"A camera's {plane} plane must be a finite distance above 0.");
+}
