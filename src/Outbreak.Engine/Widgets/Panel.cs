@@ -10,6 +10,10 @@ namespace Outbreak.Engine.Widgets;
 /// </summary>
 public sealed class Panel : Widget
 {
+    // The last real time a layout pass found the panel shown: a panel hidden before anyone saw it has no hide motion.
+    [DoNotCopy]
+    private double seenShownAt = double.NegativeInfinity;
+
     /// <summary>The name of the animator bool that shows the panel.</summary>
     public string ShowParameter { get; set; } = "show";
 
@@ -51,21 +55,55 @@ public sealed class Panel : Widget
     }
 
     /// <summary>
-    /// Whether some panel on <paramref name="obj"/> is hidden and has been for at least <paramref name="grace"/> real
-    /// seconds at <paramref name="realNow"/>: its widgets are gone even from the drawing, hide motion included.
+    /// Whether some panel on <paramref name="obj"/> hides it from the drawing at <paramref name="realNow"/>: it is
+    /// hidden, and either <paramref name="grace"/> real seconds have passed since, or it was not seen shown during the
+    /// <paramref name="grace"/> seconds before it was hidden (so it has no hide motion to play). Records the shown ones as seen.
     /// </summary>
     internal static bool HidesObjectFor(GameObject obj, double realNow, float grace)
     {
+        var hidden = false;
         var components = obj.components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Panel { Shown: false } panel && realNow - panel.ShownChangedAtRealTime >= grace)
+            if (components[i] is not Panel panel)
             {
-                return true;
+                continue;
+            }
+
+            if (panel.Shown)
+            {
+                panel.seenShownAt = realNow;
+                continue;
+            }
+
+            var hiddenAt = panel.ShownChangedAtRealTime;
+            hidden |= realNow - hiddenAt >= grace || panel.seenShownAt < hiddenAt - grace;
+        }
+
+        return hidden;
+    }
+
+    /// <summary>Records every shown panel on <paramref name="obj"/> as seen at <paramref name="realNow"/>; returns whether one of them is hidden.</summary>
+    internal static bool NoteSeen(GameObject obj, double realNow)
+    {
+        var hidden = false;
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Panel panel)
+            {
+                if (panel.Shown)
+                {
+                    panel.seenShownAt = realNow;
+                }
+                else
+                {
+                    hidden = true;
+                }
             }
         }
 
-        return false;
+        return hidden;
     }
 
     private static Animator? FindAnimator(GameObject obj)

@@ -66,7 +66,7 @@ internal sealed class WidgetTree
             return;
         }
 
-        if (withGrace ? Panel.HidesObjectFor(obj, realNow, grace) : Panel.HidesObject(obj))
+        if (withGrace ? Panel.HidesObjectFor(obj, realNow, grace) : Panel.NoteSeen(obj, realNow))
         {
             return;
         }

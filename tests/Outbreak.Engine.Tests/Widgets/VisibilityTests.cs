@@ -48,11 +48,14 @@ public sealed class VisibilityTests
     }
 
     [Fact]
-    public void WidgetsOfAJustHiddenPanelStayInTheDrawingForTheLingerTimeOnly()
+    public void WidgetsOfAPanelHiddenAfterBeingDrawnStayInTheDrawingForTheLingerTimeOnly()
     {
         var menu = scene.AddPanel("menu");
         scene.Add<Text>("title", Vector2.Zero, Vector2.One, menu.Transform);
+        var never = scene.AddPanel("never", shown: false);
+        scene.Add<Text>("unseen", Vector2.Zero, Vector2.One, never.Transform);
         scene.Step();
+        Assert.Equal(["menu:Panel", "title:Text"], VisibleNames(linger: 0.25f));
 
         menu.Hide();
         scene.Step(6);
