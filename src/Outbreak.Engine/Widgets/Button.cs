@@ -1,0 +1,36 @@
+namespace Outbreak.Engine.Widgets;
+
+/// <summary>
+/// A pressable area. A press and a release on the button make a click, which calls the <see cref="OnClick"/>
+/// handlers in order; see <see cref="WidgetSystem"/> for which button a pointer reaches. The button draws nothing
+/// itself: put an <see cref="Image"/> on its object (they share one rectangle) and a <see cref="Text"/> below it; the
+/// front end tints them from <see cref="IsHovered"/>, <see cref="IsPressed"/> and <see cref="Interactable"/>.
+/// </summary>
+public sealed class Button : Widget
+{
+    /// <summary>Whether the button takes clicks; one that does not lets presses through to what lies below.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The handlers a click calls, in order. Copies of a template call the copies' handlers.</summary>
+    public List<Action> OnClick { get; } = new();
+
+    /// <summary>True while the mouse is over the button and the button would take a press there.</summary>
+    public bool IsHovered => GameObject.Runtime?.Widgets.HoveredButton == this;
+
+    /// <summary>True while a pointer that pressed the button is held over it.</summary>
+    public bool IsPressed => GameObject.Runtime?.Widgets.IsPressed(this) ?? false;
+
+    /// <summary>Whether a click would reach the button now: interactable, visible (every object active, every panel shown) and live.</summary>
+    public bool IsClickable => Interactable && GameObject.Runtime is not null && IsVisible;
+
+    /// <summary>Calls the click handlers; the caller has checked the rules.</summary>
+    internal void RaiseClick()
+    {
+        // A handler may add or remove handlers; those run from the next click.
+        var count = OnClick.Count;
+        for (var i = 0; i < count && i < OnClick.Count; i++)
+        {
+            OnClick[i]();
+        }
+    }
+}
