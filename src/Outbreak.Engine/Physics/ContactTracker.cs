@@ -43,13 +43,6 @@ internal sealed class ContactTracker
     /// <summary>Drops a pair whose start could not be delivered, so that it starts again when it can.</summary>
     public void Forget(long key) => previous.Remove(key);
 
-    /// <summary>Drops every pair, silently.</summary>
-    public void Reset()
-    {
-        previous.Clear();
-        current.Clear();
-    }
-
     private static bool StillReports(in Contact contact, LayerMatrix layers)
         => contact.a.Participates && contact.b.Participates
         && !layers.Ignores(contact.a.GameObject.Layer, contact.b.GameObject.Layer);

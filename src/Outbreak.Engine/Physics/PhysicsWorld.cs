@@ -63,34 +63,7 @@ public sealed class PhysicsWorld
     /// hit unless <paramref name="hitTriggers"/> is false. Reads the colliders where they stand now.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true)
-    {
-        hit = default;
-        var length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance >= 0f))
-        {
-            return false;
-        }
-
-        direction /= length;
-        var best = maxDistance;
-        foreach (var collider in colliders)
-        {
-            if ((layerMask & (1 << collider.GameObject.Layer)) == 0 || (!hitTriggers && collider.IsTrigger) || !collider.Participates)
-            {
-                continue;
-            }
-
-            var shape = collider.BuildShape(Pose.Of(collider.Transform));
-            if (RayTests.Cast(shape, origin, direction, best, out var distance, out var normal)
-                && (hit.Collider is null || distance < best))
-            {
-                best = distance;
-                hit = new RaycastHit { Collider = collider, Point = origin + direction * distance, Normal = normal, Distance = distance };
-            }
-        }
-
-        return hit.Collider is not null;
-    }
+        => RayCaster.Nearest(colliders, origin, direction, maxDistance, layerMask, hitTriggers, out hit);
 
     /// <summary>Whether a ray meets a collider; see the other overload.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers = true)
