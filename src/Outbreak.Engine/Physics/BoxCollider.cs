@@ -10,4 +10,15 @@ public sealed class BoxCollider : Collider
 
     /// <summary>The full size along the object's local axes, before the object's scale.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override WorldShape BuildShape(in Pose pose)
+    {
+        pose.Yaw(out var cos, out var sin);
+        var s = pose.scale;
+        var offset = Center * s;
+        // The centre turns with the yaw too, so the box stays whole when the object is tilted.
+        var center = pose.position + new Vector3(offset.X * cos + offset.Z * sin, offset.Y, -offset.X * sin + offset.Z * cos);
+        var half = Vector3.Abs(Size * s) * 0.5f;
+        return WorldShape.Box(center, half, cos, sin);
+    }
 }

@@ -1,11 +1,84 @@
 namespace Outbreak.Engine.Physics;
 
-/// <summary>The base of every collider: a volume that blocks or, as a trigger, only reports overlaps.</summary>
+/// <summary>
+/// The base of every collider: a volume that blocks or, as a trigger, only reports overlaps. A collider belongs to
+/// the nearest <see cref="Rigidbody"/> on its object or above it; one that belongs to none, is not a trigger and has
+/// no moving component above it (a navigation agent, say) is a static obstacle that bodies are pushed out of.
+/// </summary>
 public abstract class Collider : Component
 {
+    [DoNotCopy] internal PhysicsWorld? world;
+    [DoNotCopy] internal int id;
+    [DoNotCopy] internal int registryIndex = -1;
+
+    // What the current step found out about this collider.
+    [DoNotCopy] internal WorldShape shape;
+    [DoNotCopy] internal int shapeStamp;
+    [DoNotCopy] internal int queryStamp;
+    [DoNotCopy] internal Rigidbody? stepBody;
+    [DoNotCopy] internal bool stepStatic;
+
     /// <summary>A trigger reports overlaps and never blocks.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>A disabled collider takes no part in physics and leaves its contacts silently.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>The rigid body this collider moves with: the nearest one on its object or a parent, or null.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                foreach (var component in t.GameObject.components)
+                {
+                    if (component is Rigidbody body)
+                    {
+                        return body;
+                    }
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>True while the collider takes part in physics: enabled, live and on an active object.</summary>
+    internal bool Participates => Enabled && world is not null && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The volume in world space for a pose of the collider's object.</summary>
+    internal abstract WorldShape BuildShape(in Pose pose);
+
+    internal void UpdateShape(int stamp)
+    {
+        shape = BuildShape(Pose.Of(Transform));
+        shapeStamp = stamp;
+    }
+
+    /// <summary>Finds the body this collider belongs to and whether it is a static obstacle.</summary>
+    internal void Classify()
+    {
+        stepBody = null;
+        var moving = false;
+        for (var t = Transform; t is not null && stepBody is null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.components)
+            {
+                if (component is Rigidbody body)
+                {
+                    stepBody = body;
+                    break;
+                }
+
+                moving |= component is IMovingBody;
+            }
+        }
+
+        stepStatic = !IsTrigger && stepBody is null && !moving;
+    }
+
+    internal override void OnJoinedRuntime(Runtime runtime) => runtime.Physics.Add(this);
+
+    internal override void OnLeftRuntime(Runtime runtime) => runtime.Physics.Remove(this);
 }

@@ -1,14 +1,266 @@
+using System.Numerics;
+
 namespace Outbreak.Engine.Physics;
 
-/// <summary>The runtime's physics: bodies, colliders, contacts and ray casts.</summary>
+/// <summary>
+/// The runtime's physics: bodies, colliders, contacts and ray casts.
+/// <para>One fixed step, <see cref="Step"/>: every body that is not kinematic turns by its angular velocity and
+/// moves by its velocity, pushed out of static obstacles as it goes; then every pair of colliders in which at least
+/// one belongs to a rigid body is tested, and the starts and ends found are delivered: <c>OnCollisionEnter</c> once
+/// when two solid colliders start touching, <c>OnTriggerEnter</c> / <c>OnTriggerExit</c> when a trigger starts or
+/// stops overlapping another collider. Objects moved by code (kinematic bodies, navigation agents) report the same
+/// way. A collider that is disabled, destroyed or deactivated leaves its contacts without an exit.</para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Solid colliders closer than this count as touching, so a body resting against a wall stays in contact.</summary>
+    internal const float ContactOffset = 0.01f;
+
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> bodyColliders = new();
+    private readonly List<Collider> found = new();
+    private readonly List<ContactEvent> events = new();
+    private readonly SpatialGrid statics = new();
+    private readonly SpatialGrid movers = new();
+    private readonly LayerMatrix layers = new();
+    private readonly BodyMover mover = new();
+    private readonly ContactTracker contacts = new();
+    private readonly ContactDispatcher dispatcher = new();
+    private int nextId;
+    private int stepStamp;
+    private int queryStamp;
+    private float cellSize = 8f;
+
     internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
 
     internal Runtime Runtime { get; }
 
+    /// <summary>The side of a cell of the grid that finds nearby colliders; about the size of the larger moving volumes.</summary>
+    public float CellSize
+    {
+        get => cellSize;
+        set => cellSize = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The physics grid's cell size must be a positive number.");
+    }
+
+    /// <summary>The number of colliders that take part or may take part (enabled or not) in physics.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>The number of pairs that were touching at the end of the last step.</summary>
+    public int ContactCount => contacts.Count;
+
+    /// <summary>Makes the two layers ignore each other (or collide again): they neither block nor report.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => layers.Set(a, b, ignore);
+
+    /// <summary>Whether the two layers ignore each other.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b) => layers.Get(a, b);
+
+    /// <summary>
+    /// Casts a ray and reports the nearest collider it enters within <paramref name="maxDistance"/>, among those on
+    /// a layer of <paramref name="layerMask"/>. A collider whose inside holds the origin is never hit. Triggers are
+    /// hit unless <paramref name="hitTriggers"/> is false. Reads the colliders where they stand now.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true)
+        => RayCaster.Nearest(colliders, origin, direction, maxDistance, layerMask, hitTriggers, out hit);
+
+    /// <summary>Whether a ray meets a collider; see the other overload.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers = true)
+        => Raycast(origin, direction, maxDistance, layerMask, out _, hitTriggers);
+
     /// <summary>One fixed step: move bodies, resolve blocking, report contacts and triggers.</summary>
     internal void Step(float deltaTime)
     {
+        stepStamp++;
+        Classify();
+        BuildStatics();
+        foreach (var body in bodies)
+        {
+            if (!body.IsKinematic && body.Participates)
+            {
+                mover.Move(body, deltaTime, statics, layers, stepStamp, ++queryStamp);
+            }
+        }
+
+        BuildMovers();
+        FindContacts();
+        Deliver();
+    }
+
+    internal void Add(Collider collider)
+    {
+        collider.world = this;
+        collider.id = ++nextId;
+        collider.registryIndex = colliders.Count;
+        colliders.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.world != this)
+        {
+            return;
+        }
+
+        var index = collider.registryIndex;
+        var last = colliders[^1];
+        colliders[index] = last;
+        last.registryIndex = index;
+        colliders.RemoveAt(colliders.Count - 1);
+        collider.world = null;
+        collider.registryIndex = -1;
+        collider.stepBody = null;
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        body.world = this;
+        body.registryIndex = bodies.Count;
+        bodies.Add(body);
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        if (body.world != this)
+        {
+            return;
+        }
+
+        var index = body.registryIndex;
+        var last = bodies[^1];
+        bodies[index] = last;
+        last.registryIndex = index;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.world = null;
+        body.registryIndex = -1;
+        body.blockingColliders.Clear();
+    }
+
+    private void Classify()
+    {
+        foreach (var body in bodies)
+        {
+            body.blockingColliders.Clear();
+        }
+
+        bodyColliders.Clear();
+        foreach (var collider in colliders)
+        {
+            if (!collider.Participates)
+            {
+                collider.stepStatic = false;
+                collider.stepBody = null;
+                continue;
+            }
+
+            collider.Classify();
+            var body = collider.stepBody;
+            if (body is null)
+            {
+                continue;
+            }
+
+            bodyColliders.Add(collider);
+            if (!collider.IsTrigger && body.world == this)
+            {
+                body.blockingColliders.Add(collider);
+            }
+        }
+    }
+
+    private void BuildStatics()
+    {
+        statics.Clear(cellSize);
+        foreach (var collider in colliders)
+        {
+            if (collider.stepStatic)
+            {
+                collider.UpdateShape(stepStamp);
+                statics.Insert(collider);
+            }
+        }
+    }
+
+    /// <summary>Every collider that is not a static obstacle, where it stands after the bodies moved.</summary>
+    private void BuildMovers()
+    {
+        movers.Clear(cellSize);
+        foreach (var collider in colliders)
+        {
+            if (collider.stepStatic || !collider.Participates)
+            {
+                continue;
+            }
+
+            if (collider.shapeStamp != stepStamp)
+            {
+                collider.UpdateShape(stepStamp);
+            }
+
+            movers.Insert(collider);
+        }
+    }
+
+    /// <summary>Each pair is found from a collider of a body: both sides of a body pair find it, the lower id keeps it.</summary>
+    private void FindContacts()
+    {
+        contacts.Begin();
+        var skin = new Vector3(ContactOffset);
+        foreach (var a in bodyColliders)
+        {
+            found.Clear();
+            var stamp = ++queryStamp;
+            statics.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
+            movers.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
+            var layer = a.GameObject.Layer;
+            foreach (var b in found)
+            {
+                if (b == a || b.stepBody == a.stepBody || (b.stepBody is not null && b.id < a.id)
+                    || layers.Ignores(layer, b.GameObject.Layer))
+                {
+                    continue;
+                }
+
+                var trigger = a.IsTrigger || b.IsTrigger;
+                var separation = ShapeTests.Separation(a.shape, b.shape, out var normal);
+                if (trigger ? separation < 0f : separation <= ContactOffset)
+                {
+                    contacts.Record(new Contact
+                    {
+                        a = a,
+                        b = b,
+                        kind = trigger ? ContactKind.Trigger : ContactKind.Collision,
+                        point = ShapeTests.ContactPoint(a.shape, normal),
+                        normal = normal,
+                    });
+                }
+            }
+        }
+
+        events.Clear();
+        contacts.Finish(events, layers);
+    }
+
+    private void Deliver()
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            // An earlier callback of this step may have switched a collider off: it leaves silently, as it would next step.
+            if (!e.contact.a.Participates || !e.contact.b.Participates)
+            {
+                if (e.kind != ContactEventKind.TriggerExit)
+                {
+                    contacts.Forget(e.key);
+                }
+
+                continue;
+            }
+
+            dispatcher.Deliver(e);
+        }
+
+        events.Clear();
     }
 }

@@ -10,4 +10,12 @@ public sealed class SphereCollider : Collider
 
     /// <summary>The radius before the object's scale.</summary>
     public float Radius { get; set; } = 0.5f;
+
+    internal override WorldShape BuildShape(in Pose pose)
+    {
+        var s = pose.scale;
+        var largest = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        var center = pose.position + Vector3.Transform(Center * s, pose.rotation);
+        return WorldShape.Sphere(center, MathF.Abs(Radius) * largest);
+    }
 }

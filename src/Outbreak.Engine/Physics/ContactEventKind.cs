@@ -1,0 +1,8 @@
+namespace Outbreak.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    CollisionEnter,
+    TriggerEnter,
+    TriggerExit,
+}
