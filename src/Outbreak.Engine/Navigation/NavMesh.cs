@@ -150,8 +150,9 @@ public sealed class NavMesh
     }
 
     /// <summary>
-    /// Walks every cell the segment crosses (a grid traversal in cell units); where it passes exactly through a
-    /// cell corner, both cells beside the corner must be walkable too.
+    /// Walks every cell the segment crosses (a grid traversal in cell units, by the fraction of the segment at which
+    /// it crosses each cell edge); where it passes exactly through a cell corner, both cells beside the corner must be
+    /// walkable too. A segment that ends on an edge does not enter the cell beyond it.
     /// </summary>
     private bool Clear(float fromX, float fromZ, float toX, float toZ)
     {
@@ -161,8 +162,6 @@ public sealed class NavMesh
         var z1 = (toZ - minZ) / cellSize;
         var ix = Math.Min((int)x0, Columns - 1);
         var iz = Math.Min((int)z0, Rows - 1);
-        var endX = Math.Min((int)x1, Columns - 1);
-        var endZ = Math.Min((int)z1, Rows - 1);
         var dx = x1 - x0;
         var dz = z1 - z0;
         var stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
@@ -171,20 +170,21 @@ public sealed class NavMesh
         var deltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         var nextX = stepX > 0 ? (ix + 1 - x0) * deltaX : stepX < 0 ? (x0 - ix) * deltaX : float.PositiveInfinity;
         var nextZ = stepZ > 0 ? (iz + 1 - z0) * deltaZ : stepZ < 0 ? (z0 - iz) * deltaZ : float.PositiveInfinity;
-        var steps = Math.Abs(endX - ix) + Math.Abs(endZ - iz);
-        for (var n = 0; n <= steps; n++)
+        var limit = Math.Abs((int)x1 - ix) + Math.Abs((int)z1 - iz) + 2;
+        if (!IsCellWalkable(ix, iz))
         {
-            if (!IsCellWalkable(ix, iz))
-            {
-                return false;
-            }
+            return false;
+        }
 
-            if (ix == endX && iz == endZ)
+        for (var n = 0; n < limit; n++)
+        {
+            var corner = MathF.Abs(nextX - nextZ) < 1e-5f;
+            if (MathF.Min(nextX, nextZ) >= 1f - 1e-6f)
             {
                 return true;
             }
 
-            if (MathF.Abs(nextX - nextZ) < 1e-5f)
+            if (corner)
             {
                 if (!IsCellWalkable(ix + stepX, iz) || !IsCellWalkable(ix, iz + stepZ))
                 {
@@ -195,7 +195,6 @@ public sealed class NavMesh
                 iz += stepZ;
                 nextX += deltaX;
                 nextZ += deltaZ;
-                n++;
             }
             else if (nextX < nextZ)
             {
@@ -207,10 +206,14 @@ public sealed class NavMesh
                 iz += stepZ;
                 nextZ += deltaZ;
             }
+
+            if (!IsCellWalkable(ix, iz))
+            {
+                return false;
+            }
         }
 
-        // Rounding kept the walk from landing on the end cell: call it blocked rather than guess.
-        return false;
+        return true;
     }
 
     private void Block(ObstacleShape shape)

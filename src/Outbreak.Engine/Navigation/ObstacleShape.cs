@@ -61,7 +61,7 @@ public readonly struct ObstacleShape
         return (Center.X - ex, Center.Z - ez, Center.X + ex, Center.Z + ez);
     }
 
-    /// <summary>True when the outline grown by <paramref name="grow"/> touches the axis-aligned rectangle.</summary>
+    /// <summary>True when the outline grown by <paramref name="grow"/> overlaps the axis-aligned rectangle; touching does not count.</summary>
     internal bool Touches(float minX, float minZ, float maxX, float maxZ, float grow)
     {
         var r = Rounding + grow;
@@ -88,7 +88,7 @@ public readonly struct ObstacleShape
             nearest = MathF.Min(nearest, MathF.Sqrt(dx * dx + dz * dz));
         }
 
-        return nearest <= r;
+        return nearest < r;
     }
 
     private float RectangleDistance(float x, float z)
@@ -102,7 +102,7 @@ public readonly struct ObstacleShape
         return MathF.Sqrt(qx * qx + qz * qz);
     }
 
-    /// <summary>Separating axes test of the bare rectangle against an axis-aligned one; touching counts.</summary>
+    /// <summary>Separating axes test of the bare rectangle against an axis-aligned one; touching does not count.</summary>
     private bool RectanglesOverlap(float minX, float minZ, float maxX, float maxZ)
     {
         var ax = (minX + maxX) * 0.5f;
@@ -115,7 +115,7 @@ public readonly struct ObstacleShape
         var asn = MathF.Abs(sin);
         var dx = Center.X - ax;
         var dz = Center.Z - az;
-        if (MathF.Abs(dx) > ex + hx * ac + hz * asn || MathF.Abs(dz) > ez + hx * asn + hz * ac)
+        if (MathF.Abs(dx) >= ex + hx * ac + hz * asn || MathF.Abs(dz) >= ez + hx * asn + hz * ac)
         {
             return false;
         }
@@ -123,6 +123,6 @@ public readonly struct ObstacleShape
         // The rectangle's own axes u = (cos, -sin) and v = (sin, cos).
         var du = dx * cos - dz * sin;
         var dv = dx * sin + dz * cos;
-        return MathF.Abs(du) <= hx + ex * ac + ez * asn && MathF.Abs(dv) <= hz + ex * asn + ez * ac;
+        return MathF.Abs(du) < hx + ex * ac + ez * asn && MathF.Abs(dv) < hz + ex * asn + ez * ac;
     }
 }
