@@ -1,33 +1,31 @@
 namespace Outbreak.Engine.Navigation;
 
 /// <summary>
-/// A* over a grid of walkable cells, eight neighbours a cell, with no diagonal step past a blocked corner. The cost
-/// arrays carry a search number instead of being cleared, so a query touches only the cells it visits and allocates
-/// nothing once its buffers have grown.
+/// A* over a grid of walkable cells, eight neighbours a cell, with no diagonal step past a blocked corner. Each
+/// cell's search state carries the number of the search that wrote it instead of being cleared, so a query touches
+/// only the cells it visits and allocates nothing once its buffers have grown.
 /// </summary>
 internal sealed class GridSearch
 {
     private const float Diagonal = 1.41421356f;
+    private const float TieBreak = 1.001f;
 
     private readonly bool[] walkable;
     private readonly int columns;
     private readonly int rows;
-    private readonly float[] costs;
-    private readonly int[] parents;
-    private readonly int[] seen;
-    private readonly int[] closed;
-    private readonly OpenHeap open = new();
+    private readonly Node[] nodes;
+    private readonly OpenHeap open;
     private int search;
+    private int goalX;
+    private int goalZ;
 
     public GridSearch(bool[] walkable, int columns, int rows)
     {
         this.walkable = walkable;
         this.columns = columns;
         this.rows = rows;
-        costs = new float[walkable.Length];
-        parents = new int[walkable.Length];
-        seen = new int[walkable.Length];
-        closed = new int[walkable.Length];
+        nodes = new Node[walkable.Length];
+        open = new OpenHeap(walkable.Length);
     }
 
     /// <summary>
@@ -39,23 +37,22 @@ internal sealed class GridSearch
     {
         cells.Clear();
         NextSearch();
-        var goalX = goal % columns;
-        var goalZ = goal / columns;
+        goalX = goal % columns;
+        goalZ = goal / columns;
         open.Clear();
-        Reach(start, 0f, -1);
-        open.Push(start, Estimate(start, goalX, goalZ), Estimate(start, goalX, goalZ));
+        var startX = start % columns;
+        var startZ = start / columns;
+        nodes[start] = new Node { seen = search, cost = 0f, parent = -1 };
+        var estimate = Estimate(startX, startZ);
+        open.Push(start, estimate, estimate);
         var best = start;
         var bestRemainder = float.MaxValue;
         var found = false;
         while (open.Count > 0)
         {
             var cell = open.Pop();
-            if (closed[cell] == search)
-            {
-                continue;
-            }
-
-            closed[cell] = search;
+            ref var node = ref nodes[cell];
+            node.closed = search;
             if (cell == goal)
             {
                 found = true;
@@ -63,17 +60,19 @@ internal sealed class GridSearch
                 break;
             }
 
-            var remainder = Estimate(cell, goalX, goalZ);
+            var x = cell % columns;
+            var z = cell / columns;
+            var remainder = Estimate(x, z);
             if (remainder < bestRemainder)
             {
                 bestRemainder = remainder;
                 best = cell;
             }
 
-            Expand(cell, goalX, goalZ);
+            Expand(cell, x, z, node.cost);
         }
 
-        for (var cell = best; cell >= 0; cell = parents[cell])
+        for (var cell = best; cell >= 0; cell = nodes[cell].parent)
         {
             cells.Add(cell);
         }
@@ -82,79 +81,86 @@ internal sealed class GridSearch
         return found;
     }
 
-    private void Expand(int cell, int goalX, int goalZ)
+    private void Expand(int cell, int x, int z, float cost)
     {
-        var x = cell % columns;
-        var z = cell / columns;
-        var cost = costs[cell];
         var west = x > 0 && walkable[cell - 1];
         var east = x < columns - 1 && walkable[cell + 1];
         var south = z > 0 && walkable[cell - columns];
         var north = z < rows - 1 && walkable[cell + columns];
+        var straight = cost + 1f;
+        var diagonal = cost + Diagonal;
         if (west)
         {
-            Offer(cell - 1, cost + 1f, cell, goalX, goalZ);
+            Offer(cell - 1, x - 1, z, straight, cell);
         }
 
         if (east)
         {
-            Offer(cell + 1, cost + 1f, cell, goalX, goalZ);
+            Offer(cell + 1, x + 1, z, straight, cell);
         }
 
         if (south)
         {
-            Offer(cell - columns, cost + 1f, cell, goalX, goalZ);
+            Offer(cell - columns, x, z - 1, straight, cell);
             if (west && walkable[cell - columns - 1])
             {
-                Offer(cell - columns - 1, cost + Diagonal, cell, goalX, goalZ);
+                Offer(cell - columns - 1, x - 1, z - 1, diagonal, cell);
             }
 
             if (east && walkable[cell - columns + 1])
             {
-                Offer(cell - columns + 1, cost + Diagonal, cell, goalX, goalZ);
+                Offer(cell - columns + 1, x + 1, z - 1, diagonal, cell);
             }
         }
 
         if (north)
         {
-            Offer(cell + columns, cost + 1f, cell, goalX, goalZ);
+            Offer(cell + columns, x, z + 1, straight, cell);
             if (west && walkable[cell + columns - 1])
             {
-                Offer(cell + columns - 1, cost + Diagonal, cell, goalX, goalZ);
+                Offer(cell + columns - 1, x - 1, z + 1, diagonal, cell);
             }
 
             if (east && walkable[cell + columns + 1])
             {
-                Offer(cell + columns + 1, cost + Diagonal, cell, goalX, goalZ);
+                Offer(cell + columns + 1, x + 1, z + 1, diagonal, cell);
             }
         }
     }
 
-    private void Offer(int cell, float cost, int from, int goalX, int goalZ)
+    private void Offer(int cell, int x, int z, float cost, int from)
     {
-        if (closed[cell] == search || (seen[cell] == search && costs[cell] <= cost))
+        ref var node = ref nodes[cell];
+        if (node.seen == search && (node.closed == search || node.cost <= cost))
         {
             return;
         }
 
-        Reach(cell, cost, from);
-        var remainder = Estimate(cell, goalX, goalZ);
-        open.Push(cell, cost + remainder, remainder);
+        var remainder = Estimate(x, z);
+        if (node.seen == search)
+        {
+            open.Decrease(cell, cost + remainder, remainder);
+        }
+        else
+        {
+            open.Push(cell, cost + remainder, remainder);
+        }
+
+        node.seen = search;
+        node.cost = cost;
+        node.parent = from;
     }
 
-    private void Reach(int cell, float cost, int from)
+    /// <summary>
+    /// The octile distance to the goal, exact on an open grid, raised by a thousandth: among the many chains of equal
+    /// cost it favours those nearer the goal, which cuts the cells searched by half or more, and the chain found is
+    /// at most a thousandth longer than the cheapest.
+    /// </summary>
+    private float Estimate(int x, int z)
     {
-        seen[cell] = search;
-        costs[cell] = cost;
-        parents[cell] = from;
-    }
-
-    /// <summary>The octile distance: exact on an open grid, so the search never overestimates.</summary>
-    private float Estimate(int cell, int goalX, int goalZ)
-    {
-        var dx = Math.Abs(cell % columns - goalX);
-        var dz = Math.Abs(cell / columns - goalZ);
-        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
+        return (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx) * TieBreak;
     }
 
     private void NextSearch()
@@ -162,9 +168,17 @@ internal sealed class GridSearch
         if (++search == int.MaxValue)
         {
             // After two billion searches the stamps wrap: clear them once.
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(nodes);
             search = 1;
         }
+    }
+
+    /// <summary>A cell's state in the search numbered <c>seen</c>; stale when that is not the current one.</summary>
+    private struct Node
+    {
+        public int seen;
+        public int closed;
+        public float cost;
+        public int parent;
     }
 }

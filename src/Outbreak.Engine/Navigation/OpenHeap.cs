@@ -2,56 +2,46 @@ namespace Outbreak.Engine.Navigation;
 
 /// <summary>
 /// The open set of a path search: a binary min-heap of cells by estimated total cost, ties going to the cell nearer
-/// the goal. A cell whose cost improves is pushed again; the stale entry is skipped when it comes out. The arrays
-/// grow when needed and are kept, so a warmed-up search allocates nothing.
+/// the goal. It remembers where each cell sits, so a cell whose cost improves moves up in place instead of being
+/// pushed twice. The arrays grow when needed and are kept, so a warmed-up search allocates nothing.
 /// </summary>
 internal sealed class OpenHeap
 {
-    private int[] cells = new int[256];
-    private float[] totals = new float[256];
-    private float[] remainders = new float[256];
+    private readonly int[] positions;
+    private Entry[] entries = new Entry[256];
+
+    /// <param name="cellCount">How many cells the grid has: cells are numbered from 0 below it.</param>
+    public OpenHeap(int cellCount) => positions = new int[cellCount];
 
     public int Count { get; private set; }
 
     public void Clear() => Count = 0;
 
+    /// <summary>Adds a cell that is not in the heap.</summary>
     public void Push(int cell, float total, float remainder)
     {
-        if (Count == cells.Length)
+        if (Count == entries.Length)
         {
-            Array.Resize(ref cells, Count * 2);
-            Array.Resize(ref totals, Count * 2);
-            Array.Resize(ref remainders, Count * 2);
+            Array.Resize(ref entries, Count * 2);
         }
 
-        var i = Count++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 1;
-            if (!Before(total, remainder, totals[parent], remainders[parent]))
-            {
-                break;
-            }
-
-            Move(parent, i);
-            i = parent;
-        }
-
-        Set(i, cell, total, remainder);
+        SiftUp(Count++, new Entry(total, remainder, cell));
     }
 
+    /// <summary>Lowers the cost of a cell that is in the heap.</summary>
+    public void Decrease(int cell, float total, float remainder) => SiftUp(positions[cell], new Entry(total, remainder, cell));
+
+    /// <summary>Takes out the cell with the lowest estimated total.</summary>
     public int Pop()
     {
-        var top = cells[0];
+        var top = entries[0].Cell;
         var last = --Count;
         if (last == 0)
         {
             return top;
         }
 
-        var cell = cells[last];
-        var total = totals[last];
-        var remainder = remainders[last];
+        var entry = entries[last];
         var i = 0;
         while (true)
         {
@@ -61,33 +51,49 @@ internal sealed class OpenHeap
                 break;
             }
 
-            if (child + 1 < last && Before(totals[child + 1], remainders[child + 1], totals[child], remainders[child]))
+            if (child + 1 < last && entries[child + 1].Before(entries[child]))
             {
                 child++;
             }
 
-            if (!Before(totals[child], remainders[child], total, remainder))
+            if (!entries[child].Before(entry))
             {
                 break;
             }
 
-            Move(child, i);
+            Place(i, entries[child]);
             i = child;
         }
 
-        Set(i, cell, total, remainder);
+        Place(i, entry);
         return top;
     }
 
-    private static bool Before(float total, float remainder, float otherTotal, float otherRemainder)
-        => total < otherTotal || (total == otherTotal && remainder < otherRemainder);
-
-    private void Move(int from, int to) => Set(to, cells[from], totals[from], remainders[from]);
-
-    private void Set(int i, int cell, float total, float remainder)
+    private void SiftUp(int i, Entry entry)
     {
-        cells[i] = cell;
-        totals[i] = total;
-        remainders[i] = remainder;
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            if (!entry.Before(entries[parent]))
+            {
+                break;
+            }
+
+            Place(i, entries[parent]);
+            i = parent;
+        }
+
+        Place(i, entry);
+    }
+
+    private void Place(int i, Entry entry)
+    {
+        entries[i] = entry;
+        positions[entry.Cell] = i;
+    }
+
+    private readonly record struct Entry(float Total, float Remainder, int Cell)
+    {
+        public bool Before(in Entry other) => Total < other.Total || (Total == other.Total && Remainder < other.Remainder);
     }
 }
