@@ -12,6 +12,6 @@ public sealed class RuntimeOptions
     /// <summary>Today's local date; by default the system clock's. Tests set it.</summary>
     public Func<DateOnly>? Today { get; init; }
 
-    /// <summary>Where sounds go; by default the silent backend, which keeps time.</summary>
+    /// <summary>Where sounds go; by default the silent backend. The engine keeps the time of every sound either way.</summary>
     public Audio.IAudioBackend? AudioBackend { get; init; }
 }
