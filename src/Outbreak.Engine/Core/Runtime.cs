@@ -25,15 +25,10 @@ namespace Outbreak.Engine;
 /// </summary>
 public sealed class Runtime
 {
-    private readonly List<Behaviour> behaviours = new();
-    private readonly List<Behaviour?> pendingStart = new();
+    private readonly BehaviourLoop behaviours = new();
+    private readonly DestructionQueue destructions;
     private readonly List<GameObject> liveObjects = new();
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<(double Due, GameObject Target)> delayedDestroys = new();
     private readonly Queue<(SceneLoad Load, long RequestedFrame)> pendingLoads = new();
-    private readonly List<Behaviour> awakeBatch = new();
-    private readonly Stack<int> batchStarts = new();
-    private bool sweepNeeded;
 
     public Runtime()
         : this(new RuntimeOptions())
@@ -53,6 +48,7 @@ public sealed class Runtime
         Input = new InputState();
         Widgets = new WidgetSystem(this);
         Platform = new Platform(options.DataFolder, options.Today);
+        destructions = new DestructionQueue(this);
         Preferences = new Preferences(Platform);
     }
 
@@ -165,7 +161,7 @@ public sealed class Runtime
         }
 
         CheckLive(target, nameof(Destroy));
-        destroyQueue.Add(target);
+        destructions.Enqueue(target);
     }
 
     /// <summary>Destroys an object and its children after <paramref name="seconds"/> of scaled time.</summary>
@@ -178,7 +174,7 @@ public sealed class Runtime
         }
 
         CheckLive(target, nameof(Destroy));
-        delayedDestroys.Add((Clock.ScaledTimeExact + Math.Max(0f, seconds), target));
+        destructions.EnqueueAt(Clock.ScaledTimeExact + Math.Max(0f, seconds), target);
     }
 
     /// <summary>Keeps an object's whole hierarchy alive when another scene is loaded.</summary>
@@ -194,14 +190,14 @@ public sealed class Runtime
         var entry = Scenes.Get(buildIndex);
         UnloadScene();
         ActiveSceneIndex = buildIndex;
-        BeginBatch();
+        behaviours.BeginBatch();
         try
         {
             entry.Build(this);
         }
         finally
         {
-            EndBatch();
+            behaviours.EndBatch();
         }
     }
 
@@ -218,15 +214,7 @@ public sealed class Runtime
     public void SendToBackground(bool paused)
     {
         InBackground = paused;
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = behaviours[i];
-            if (behaviour.awakened && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
-            {
-                behaviour.OnApplicationPause(paused);
-            }
-        }
+        behaviours.SendToBackground(paused);
     }
 
     /// <summary>The first live, active component of type <typeparamref name="T"/>, or null.</summary>
@@ -293,16 +281,21 @@ public sealed class Runtime
     {
         Clock.BeginFrame(realSeconds);
         CompletePendingLoad();
-        RunStarts();
+        behaviours.RunStarts();
         Widgets.ProcessInput();
         RunFixedSteps();
-        RunUpdates();
+        behaviours.RunUpdates();
         Navigation.Update(Clock.ScaledDeltaTime);
         MainThread.RunPending();
         Scheduler.Run();
         Routines.Run();
-        RunLateUpdates();
-        RunDestructions();
+        behaviours.RunLateUpdates();
+        destructions.RunDue(Clock.ScaledTimeExact);
+        if (destructions.SweepNeeded)
+        {
+            Sweep();
+        }
+
         Audio.Update(Clock.RealDeltaTime);
         Input.EndFrame();
     }
@@ -310,70 +303,25 @@ public sealed class Runtime
     internal void Register(Component component)
     {
         component.OnJoinedRuntime(this);
-        if (component is not Behaviour behaviour)
+        if (component is Behaviour behaviour)
         {
-            return;
-        }
-
-        behaviour.callbacks = BehaviourCallbackCache.For(behaviour.GetType());
-        behaviours.Add(behaviour);
-        pendingStart.Add(behaviour);
-        if (batchStarts.Count > 0)
-        {
-            behaviour.awaitingBatch = true;
-            awakeBatch.Add(behaviour);
-        }
-        else if (behaviour.GameObject.ActiveInHierarchy)
-        {
-            Awaken(behaviour);
+            behaviours.Add(behaviour);
         }
     }
 
-    /// <summary>Awakens a behaviour whose object is active, unless a batch will do it when it closes.</summary>
-    internal void Awaken(Behaviour behaviour)
-    {
-        if (behaviour.awakened || behaviour.destroyed || behaviour.awaitingBatch)
-        {
-            return;
-        }
-
-        behaviour.awakened = true;
-        behaviour.Awake();
-        if (behaviour.Enabled && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
-        {
-            behaviour.SetEnabledState(true);
-        }
-    }
-
-    /// <summary>Opens a batch: behaviours registered until it closes are awakened together when it does.</summary>
-    private void BeginBatch() => batchStarts.Push(awakeBatch.Count);
-
-    /// <summary>Awakens, in creation order, the behaviours registered since the matching <see cref="BeginBatch"/>.</summary>
-    private void EndBatch()
-    {
-        var start = batchStarts.Pop();
-        var awaken = awakeBatch.GetRange(start, awakeBatch.Count - start);
-        awakeBatch.RemoveRange(start, awakeBatch.Count - start);
-        foreach (var behaviour in awaken)
-        {
-            behaviour.awaitingBatch = false;
-            if (behaviour.GameObject.ActiveInHierarchy)
-            {
-                Awaken(behaviour);
-            }
-        }
-    }
+    /// <summary>Awakens a behaviour whose object has just become active.</summary>
+    internal void Awaken(Behaviour behaviour) => behaviours.Awaken(behaviour);
 
     private void Adopt(GameObject root)
     {
-        BeginBatch();
+        behaviours.BeginBatch();
         try
         {
             Join(root);
         }
         finally
         {
-            EndBatch();
+            behaviours.EndBatch();
         }
     }
 
@@ -410,45 +358,11 @@ public sealed class Runtime
         {
             if (!obj.IsDestroyed && !obj.KeptAcrossLoads && obj.Transform.Parent is null)
             {
-                DestroyNow(obj);
+                destructions.DestroyNow(obj);
             }
         }
 
         Sweep();
-    }
-
-    private void RunStarts()
-    {
-        var count = pendingStart.Count;
-        var anyStarted = false;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = pendingStart[i];
-            if (behaviour is null)
-            {
-                continue;
-            }
-
-            if (behaviour.destroyed)
-            {
-                pendingStart[i] = null;
-                anyStarted = true;
-                continue;
-            }
-
-            if (behaviour.awakened && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy)
-            {
-                pendingStart[i] = null;
-                anyStarted = true;
-                behaviour.started = true;
-                behaviour.Start();
-            }
-        }
-
-        if (anyStarted)
-        {
-            pendingStart.RemoveAll(b => b is null);
-        }
     }
 
     private void RunFixedSteps()
@@ -464,16 +378,7 @@ public sealed class Runtime
         {
             for (var step = 0; step < steps; step++)
             {
-                var count = behaviours.Count;
-                for (var i = 0; i < count; i++)
-                {
-                    var behaviour = behaviours[i];
-                    if ((behaviour.callbacks & BehaviourCallbacks.FixedUpdate) != 0 && IsRunnable(behaviour))
-                    {
-                        behaviour.FixedUpdate();
-                    }
-                }
-
+                behaviours.RunFixedUpdates();
                 Physics.Step(Clock.FixedStep);
             }
         }
@@ -483,120 +388,12 @@ public sealed class Runtime
         }
     }
 
-    private void RunUpdates()
-    {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = behaviours[i];
-            if ((behaviour.callbacks & BehaviourCallbacks.Update) != 0 && IsRunnable(behaviour))
-            {
-                behaviour.Update();
-            }
-        }
-    }
-
-    private void RunLateUpdates()
-    {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = behaviours[i];
-            if ((behaviour.callbacks & BehaviourCallbacks.LateUpdate) != 0 && IsRunnable(behaviour))
-            {
-                behaviour.LateUpdate();
-            }
-        }
-    }
-
-    private static bool IsRunnable(Behaviour behaviour)
-        => behaviour.started && !behaviour.destroyed && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy;
-
-    private void RunDestructions()
-    {
-        if (delayedDestroys.Count > 0)
-        {
-            var now = Clock.ScaledTimeExact + 1e-6;
-            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
-            {
-                if (delayedDestroys[i].Due <= now)
-                {
-                    destroyQueue.Add(delayedDestroys[i].Target);
-                    delayedDestroys.RemoveAt(i);
-                }
-            }
-        }
-
-        // OnDestroy may destroy more objects; they go in the same frame.
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            DestroyNow(destroyQueue[i]);
-        }
-
-        destroyQueue.Clear();
-        if (sweepNeeded)
-        {
-            Sweep();
-        }
-    }
-
-    private void DestroyNow(GameObject target)
-    {
-        if (target.IsDestroyed)
-        {
-            return;
-        }
-
-        var doomed = new List<GameObject>();
-        Collect(target, doomed);
-        target.Transform.DetachForDestroy();
-        foreach (var obj in doomed)
-        {
-            foreach (var component in obj.components.ToArray())
-            {
-                if (component is Behaviour { awakened: true, destroyed: false } behaviour)
-                {
-                    behaviour.SetEnabledState(false);
-                    behaviour.OnDestroy();
-                }
-            }
-        }
-
-        foreach (var obj in doomed)
-        {
-            foreach (var component in obj.components)
-            {
-                if (component is Behaviour behaviour)
-                {
-                    Scheduler.Cancel(behaviour, null);
-                    Routines.StopAll(behaviour);
-                    behaviour.destroyed = true;
-                }
-
-                component.OnLeftRuntime(this);
-            }
-
-            obj.IsDestroyed = true;
-        }
-
-        sweepNeeded = true;
-    }
-
-    private static void Collect(GameObject obj, List<GameObject> into)
-    {
-        into.Add(obj);
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            Collect(obj.Transform.GetChild(i).GameObject, into);
-        }
-    }
-
     private void Sweep()
     {
-        behaviours.RemoveAll(b => b.destroyed);
+        behaviours.SweepDestroyed();
         liveObjects.RemoveAll(o => o.IsDestroyed);
-        delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
-        sweepNeeded = false;
+        destructions.SweepDestroyed();
+        destructions.SweepNeeded = false;
     }
 
     private static void MarkKept(GameObject obj)

@@ -1,0 +1,160 @@
+namespace Outbreak.Engine;
+
+/// <summary>
+/// The runtime's behaviours in creation order, and the callbacks it runs on them: Awake (alone, or in batches that
+/// awaken a whole scene or copy together), Start, FixedUpdate, Update, LateUpdate and the background message.
+/// Behaviours created while a loop runs are not reached by it: they act from the next frame.
+/// </summary>
+internal sealed class BehaviourLoop
+{
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour?> pendingStart = new();
+    private readonly List<Behaviour> awakeBatch = new();
+    private readonly Stack<int> batchStarts = new();
+
+    public int Count => behaviours.Count;
+
+    /// <summary>Takes a new behaviour in: it is awakened now if its object is active, or when the open batch closes.</summary>
+    public void Add(Behaviour behaviour)
+    {
+        behaviour.callbacks = BehaviourCallbackCache.For(behaviour.GetType());
+        behaviours.Add(behaviour);
+        pendingStart.Add(behaviour);
+        if (batchStarts.Count > 0)
+        {
+            behaviour.awaitingBatch = true;
+            awakeBatch.Add(behaviour);
+        }
+        else if (behaviour.GameObject.ActiveInHierarchy)
+        {
+            Awaken(behaviour);
+        }
+    }
+
+    /// <summary>Awakens a behaviour whose object is active, unless a batch will do it when it closes.</summary>
+    public void Awaken(Behaviour behaviour)
+    {
+        if (behaviour.awakened || behaviour.destroyed || behaviour.awaitingBatch)
+        {
+            return;
+        }
+
+        behaviour.awakened = true;
+        behaviour.Awake();
+        if (behaviour.Enabled && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
+        {
+            behaviour.SetEnabledState(true);
+        }
+    }
+
+    /// <summary>Opens a batch: behaviours added until it closes are awakened together when it does.</summary>
+    public void BeginBatch() => batchStarts.Push(awakeBatch.Count);
+
+    /// <summary>Awakens, in creation order, the behaviours added since the matching <see cref="BeginBatch"/>.</summary>
+    public void EndBatch()
+    {
+        var start = batchStarts.Pop();
+        var awaken = awakeBatch.GetRange(start, awakeBatch.Count - start);
+        awakeBatch.RemoveRange(start, awakeBatch.Count - start);
+        foreach (var behaviour in awaken)
+        {
+            behaviour.awaitingBatch = false;
+            if (behaviour.GameObject.ActiveInHierarchy)
+            {
+                Awaken(behaviour);
+            }
+        }
+    }
+
+    /// <summary>Starts, in creation order, every awakened behaviour that is enabled on an active object and has not started.</summary>
+    public void RunStarts()
+    {
+        var count = pendingStart.Count;
+        var anyDone = false;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = pendingStart[i];
+            if (behaviour is null)
+            {
+                continue;
+            }
+
+            if (behaviour.destroyed)
+            {
+                pendingStart[i] = null;
+                anyDone = true;
+            }
+            else if (behaviour.awakened && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy)
+            {
+                pendingStart[i] = null;
+                anyDone = true;
+                behaviour.started = true;
+                behaviour.Start();
+            }
+        }
+
+        if (anyDone)
+        {
+            pendingStart.RemoveAll(b => b is null);
+        }
+    }
+
+    public void RunFixedUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if ((behaviour.callbacks & BehaviourCallbacks.FixedUpdate) != 0 && IsRunnable(behaviour))
+            {
+                behaviour.FixedUpdate();
+            }
+        }
+    }
+
+    public void RunUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if ((behaviour.callbacks & BehaviourCallbacks.Update) != 0 && IsRunnable(behaviour))
+            {
+                behaviour.Update();
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if ((behaviour.callbacks & BehaviourCallbacks.LateUpdate) != 0 && IsRunnable(behaviour))
+            {
+                behaviour.LateUpdate();
+            }
+        }
+    }
+
+    /// <summary>Tells every awakened behaviour on an active object that the app went to the background or came back.</summary>
+    public void SendToBackground(bool paused)
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (behaviour.awakened && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
+            {
+                behaviour.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Drops the behaviours destroyed since the last sweep.</summary>
+    public void SweepDestroyed() => behaviours.RemoveAll(b => b.destroyed);
+
+    private static bool IsRunnable(Behaviour behaviour)
+        => behaviour.started && !behaviour.destroyed && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy;
+}

@@ -1,0 +1,104 @@
+namespace Outbreak.Engine;
+
+/// <summary>
+/// Destruction marks, then sweeps: <c>Destroy</c> only queues an object; the queue destroys what is due at the end of
+/// the frame (delayed destroys by the scaled clock), calling OnDestroy and dropping every call and routine of the
+/// object and its children.
+/// </summary>
+internal sealed class DestructionQueue
+{
+    private readonly Runtime runtime;
+    private readonly List<GameObject> queued = new();
+    private readonly List<(double Due, GameObject Target)> delayed = new();
+    private readonly List<GameObject> doomed = new();
+
+    public DestructionQueue(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>True when objects were destroyed since the last sweep.</summary>
+    public bool SweepNeeded { get; set; }
+
+    public void Enqueue(GameObject target) => queued.Add(target);
+
+    public void EnqueueAt(double due, GameObject target) => delayed.Add((due, target));
+
+    /// <summary>Destroys what is due now: queued objects, and delayed ones whose time has come.</summary>
+    public void RunDue(double scaledNow)
+    {
+        if (delayed.Count > 0)
+        {
+            var now = scaledNow + 1e-6;
+            for (var i = delayed.Count - 1; i >= 0; i--)
+            {
+                if (delayed[i].Due <= now)
+                {
+                    queued.Add(delayed[i].Target);
+                    delayed.RemoveAt(i);
+                }
+            }
+        }
+
+        // OnDestroy may destroy more objects; they go in the same frame.
+        for (var i = 0; i < queued.Count; i++)
+        {
+            DestroyNow(queued[i]);
+        }
+
+        queued.Clear();
+    }
+
+    /// <summary>Destroys an object and its children at once.</summary>
+    public void DestroyNow(GameObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        doomed.Clear();
+        Collect(target, doomed);
+        var objects = doomed.ToArray();
+        target.Transform.DetachForDestroy();
+        foreach (var obj in objects)
+        {
+            foreach (var component in obj.components.ToArray())
+            {
+                if (component is Behaviour { awakened: true, destroyed: false } behaviour)
+                {
+                    behaviour.SetEnabledState(false);
+                    behaviour.OnDestroy();
+                }
+            }
+        }
+
+        foreach (var obj in objects)
+        {
+            foreach (var component in obj.components)
+            {
+                if (component is Behaviour behaviour)
+                {
+                    runtime.Scheduler.Cancel(behaviour, null);
+                    runtime.Routines.StopAll(behaviour);
+                    behaviour.destroyed = true;
+                }
+
+                component.OnLeftRuntime(runtime);
+            }
+
+            obj.IsDestroyed = true;
+        }
+
+        SweepNeeded = true;
+    }
+
+    /// <summary>Forgets delayed destroys of objects that are already gone.</summary>
+    public void SweepDestroyed() => delayed.RemoveAll(d => d.Target.IsDestroyed);
+
+    private static void Collect(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            Collect(obj.Transform.GetChild(i).GameObject, into);
+        }
+    }
+}
