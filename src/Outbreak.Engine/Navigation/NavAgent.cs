@@ -176,9 +176,16 @@ public sealed class NavAgent : Component, IMovingBody
     private void Plan()
     {
         // A partial path (the end cannot be reached) is still walked: it leads as near as the mesh allows.
-        world!.Plan(Transform.Position, destination, corners);
-        hasPath = corners.Count > 1;
+        var position = Transform.Position;
+        world!.Plan(position, destination, corners);
         nextCorner = 1;
+        hasPath = corners.Count > 1 && RemainingFrom(position) > MathF.Max(StoppingDistance, 0f) + Arrived;
+        if (!hasPath)
+        {
+            // Already there (a chaser told to hold its ground): nothing to walk.
+            corners.Clear();
+            Halt();
+        }
     }
 
     private void Face(Vector2 heading, float deltaTime)

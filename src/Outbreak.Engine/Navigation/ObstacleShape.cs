@@ -62,7 +62,7 @@ public readonly struct ObstacleShape
     }
 
     /// <summary>True when the outline grown by <paramref name="grow"/> overlaps the axis-aligned rectangle; touching does not count.</summary>
-    internal bool Touches(float minX, float minZ, float maxX, float maxZ, float grow)
+    internal bool Overlaps(float minX, float minZ, float maxX, float maxZ, float grow)
     {
         var r = Rounding + grow;
         if (RectanglesOverlap(minX, minZ, maxX, maxZ))

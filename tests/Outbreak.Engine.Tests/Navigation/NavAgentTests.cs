@@ -192,6 +192,23 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void ADestinationWhereTheAgentStandsHoldsItThere()
+    {
+        var yard = new NavYard(buildings: false);
+        var agent = yard.AddAgent(new Vector3(-20f, 0f, 0f));
+        agent.Destination = new Vector3(20f, 0f, 0f);
+        yard.StepSeconds(0.5f);
+
+        var at = agent.Transform.Position;
+        agent.Destination = at;
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        yard.StepSeconds(0.5f);
+        Assert.Equal(at, agent.Transform.Position);
+    }
+
+    [Fact]
     public void ResetPathAndWarpStopTheAgent()
     {
         var yard = new NavYard(buildings: false);

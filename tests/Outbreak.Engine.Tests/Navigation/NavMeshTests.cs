@@ -9,10 +9,10 @@ public sealed class NavMeshTests
 
     public static TheoryData<string> Footprints => new() { "box", "box turned 30", "box turned 45", "box on cell lines", "sphere" };
 
-    /// <summary>Exactly the cells that the grown outline touches are blocked: checked against a fine sampling of every cell.</summary>
+    /// <summary>Exactly the cells that the grown outline overlaps are blocked: checked against a fine sampling of every cell.</summary>
     [Theory]
     [MemberData(nameof(Footprints))]
-    public void BlocksExactlyTheCellsTheGrownObstacleTouches(string footprint)
+    public void BlocksExactlyTheCellsTheGrownObstacleOverlaps(string footprint)
     {
         var shape = Footprint(footprint);
         var mesh = NavMesh.Bake(open, new[] { shape });

@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Outbreak.Engine.Navigation;
+
+/// <summary>
+/// The cells of a navigation mesh and their geometry on the ground: which cell holds a point, which cells a segment
+/// crosses, the walkable cell nearest a point. Cells are numbered row by row from the corner at the area's minimum.
+/// </summary>
+internal sealed class WalkableGrid
+{
+    private readonly float minX;
+    private readonly float minZ;
+    private readonly float maxX;
+    private readonly float maxZ;
+    private readonly float cellSize;
+    private readonly float inset;
+
+    public WalkableGrid(NavMeshSettings settings)
+    {
+        minX = settings.MinX;
+        minZ = settings.MinZ;
+        maxX = settings.MaxX;
+        maxZ = settings.MaxZ;
+        cellSize = settings.CellSize;
+        inset = cellSize * 1e-3f;
+        Columns = (int)MathF.Ceiling((maxX - minX) / cellSize);
+        Rows = (int)MathF.Ceiling((maxZ - minZ) / cellSize);
+        Walkable = new bool[Columns * Rows];
+        Array.Fill(Walkable, true);
+    }
+
+    public int Columns { get; }
+
+    public int Rows { get; }
+
+    /// <summary>Whether each cell may be walked on, by cell number.</summary>
+    public bool[] Walkable { get; }
+
+    public bool IsCellWalkable(int column, int row)
+        => column >= 0 && row >= 0 && column < Columns && row < Rows && Walkable[row * Columns + column];
+
+    /// <summary>True when the ground point lies in the area on a walkable cell.</summary>
+    public bool IsWalkable(float x, float z)
+        => x >= minX && x <= maxX && z >= minZ && z <= maxZ && Walkable[CellOf(x, z)];
+
+    /// <summary>Marks blocked every cell that the outline, grown by <paramref name="grow"/>, overlaps.</summary>
+    public void Block(ObstacleShape shape, float grow)
+    {
+        var (lowX, lowZ, highX, highZ) = shape.Bounds(grow);
+        var firstColumn = Math.Max(0, (int)MathF.Floor((lowX - minX) / cellSize));
+        var firstRow = Math.Max(0, (int)MathF.Floor((lowZ - minZ) / cellSize));
+        var lastColumn = Math.Min(Columns - 1, (int)MathF.Floor((highX - minX) / cellSize));
+        var lastRow = Math.Min(Rows - 1, (int)MathF.Floor((highZ - minZ) / cellSize));
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            for (var column = firstColumn; column <= lastColumn; column++)
+            {
+                var x = minX + column * cellSize;
+                var z = minZ + row * cellSize;
+                if (shape.Overlaps(x, z, x + cellSize, z + cellSize, grow))
+                {
+                    Walkable[row * Columns + column] = false;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Walks every cell the segment crosses (a grid traversal in cell units, by the fraction of the segment at which
+    /// it crosses each cell edge); where it passes exactly through a cell corner, both cells beside the corner must be
+    /// walkable too. A segment that ends on an edge does not enter the cell beyond it.
+    /// </summary>
+    public bool SegmentIsClear(float fromX, float fromZ, float toX, float toZ)
+    {
+        var x0 = (fromX - minX) / cellSize;
+        var z0 = (fromZ - minZ) / cellSize;
+        var x1 = (toX - minX) / cellSize;
+        var z1 = (toZ - minZ) / cellSize;
+        var ix = Math.Min((int)x0, Columns - 1);
+        var iz = Math.Min((int)z0, Rows - 1);
+        var dx = x1 - x0;
+        var dz = z1 - z0;
+        var stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
+        var stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        var deltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        var deltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        var nextX = stepX > 0 ? (ix + 1 - x0) * deltaX : stepX < 0 ? (x0 - ix) * deltaX : float.PositiveInfinity;
+        var nextZ = stepZ > 0 ? (iz + 1 - z0) * deltaZ : stepZ < 0 ? (z0 - iz) * deltaZ : float.PositiveInfinity;
+        var limit = Math.Abs((int)x1 - ix) + Math.Abs((int)z1 - iz) + 2;
+        if (!IsCellWalkable(ix, iz))
+        {
+            return false;
+        }
+
+        for (var n = 0; n < limit; n++)
+        {
+            var corner = MathF.Abs(nextX - nextZ) < 1e-5f;
+            if (MathF.Min(nextX, nextZ) >= 1f - 1e-6f)
+            {
+                return true;
+            }
+
+            if (corner)
+            {
+                if (!IsCellWalkable(ix + stepX, iz) || !IsCellWalkable(ix, iz + stepZ))
+                {
+                    return false;
+                }
+
+                ix += stepX;
+                iz += stepZ;
+                nextX += deltaX;
+                nextZ += deltaZ;
+            }
+            else if (nextX < nextZ)
+            {
+                ix += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                iz += stepZ;
+                nextZ += deltaZ;
+            }
+
+            if (!IsCellWalkable(ix, iz))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public int CellOf(float x, float z)
+    {
+        var column = MathX.Clamp((int)((x - minX) / cellSize), 0, Columns - 1);
+        var row = MathX.Clamp((int)((z - minZ) / cellSize), 0, Rows - 1);
+        return row * Columns + column;
+    }
+
+    public (float X, float Z) CentreOf(int cell)
+        => (minX + (cell % Columns + 0.5f) * cellSize, minZ + (cell / Columns + 0.5f) * cellSize);
+
+    /// <summary>The point of the cell (kept inside the area, a hair inside its edges) nearest <paramref name="point"/>.</summary>
+    public Vector3 ClampInto(int cell, Vector3 point)
+    {
+        var x = minX + cell % Columns * cellSize;
+        var z = minZ + cell / Columns * cellSize;
+        var clampedX = MathX.Clamp(point.X, x + inset, MathF.Min(x + cellSize, maxX) - inset);
+        var clampedZ = MathX.Clamp(point.Z, z + inset, MathF.Min(z + cellSize, maxZ) - inset);
+        return new Vector3(clampedX, point.Y, clampedZ);
+    }
+
+    /// <summary>Searches rings of cells outward from the point's cell until no nearer walkable cell can remain.</summary>
+    public int NearestWalkableCell(float x, float z)
+    {
+        var centre = CellOf(x, z);
+        var cx = centre % Columns;
+        var cz = centre / Columns;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        var maxRing = Math.Max(Math.Max(cx, Columns - 1 - cx), Math.Max(cz, Rows - 1 - cz));
+        for (var ring = 0; ring <= maxRing; ring++)
+        {
+            // A point in the centre cell (or clamped to it) is at least ring - 1 cells from this ring.
+            if (best >= 0 && (ring - 1) * cellSize > bestDistance)
+            {
+                break;
+            }
+
+            for (var row = cz - ring; row <= cz + ring; row++)
+            {
+                var edgeRow = row == cz - ring || row == cz + ring;
+                for (var column = cx - ring; column <= cx + ring; column += edgeRow || ring == 0 ? 1 : 2 * ring)
+                {
+                    if (!IsCellWalkable(column, row))
+                    {
+                        continue;
+                    }
+
+                    var cell = row * Columns + column;
+                    var distance = DistanceToCell(cell, x, z);
+                    if (distance < bestDistance)
+                    {
+                        bestDistance = distance;
+                        best = cell;
+                    }
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private float DistanceToCell(int cell, float x, float z)
+    {
+        var cellX = minX + cell % Columns * cellSize;
+        var cellZ = minZ + cell / Columns * cellSize;
+        var dx = MathF.Max(MathF.Max(cellX - x, x - cellX - cellSize), 0f);
+        var dz = MathF.Max(MathF.Max(cellZ - z, z - cellZ - cellSize), 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}
