@@ -10,6 +10,7 @@ namespace Outbreak.Bench;
 /// the diagonal so that the path must wind between them. The goal is well under half a millisecond.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PathQueryBenchmark
 {
     private readonly List<Vector3> corners = new(64);
