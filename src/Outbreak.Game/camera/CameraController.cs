@@ -1,9 +1,18 @@
 using System.Numerics;
 using Outbreak.Engine;
+using Outbreak.Game.Core;
+using Outbreak.Game.Flow;
+using Outbreak.Game.Player;
 
 namespace Outbreak.Game.Cameras;
 
 /// <summary>The follow camera: keeps a fixed offset above and behind the character and eases between two poses.</summary>
+/// <remarks>
+/// The scene opens in the close-up pose (narrow view, flatter pitch) with the play pose as the goal, and the camera
+/// stands still in the main menu; from the first frame of play on it eases every frame towards the character and the
+/// pose the game controller last chose. Each frame covers a fixed fraction of the remaining way (frame time times the
+/// rate, at most all of it), so at time scale 0 it holds.
+/// </remarks>
 public sealed class CameraController : Behaviour
 {
     public static CameraController? currentCameraController;
@@ -20,11 +29,64 @@ public sealed class CameraController : Behaviour
     public float targetFieldOfView;
     public float targetRotationAngle;
 
-    public void OnGameplayStart()
+    protected override void Awake() => CurrentInstance.Register(ref currentCameraController, this);
+
+    protected override void Start()
     {
+        cameraComponent = GetComponent<Outbreak.Engine.Rendering.Camera>();
+        targetObjectTransform = CurrentInstance.In(PlayerController.currentPlayerController, Runtime)?.Transform;
+        targetFieldOfView = fieldOfView;
+        targetRotationAngle = rotationAngle;
+        if (cameraComponent is not null)
+        {
+            cameraComponent.FieldOfView = fieldOfViewEnd;
+        }
+
+        if (targetObjectTransform is not null)
+        {
+            Transform.Position = targetObjectTransform.Position + positionOffset;
+        }
+
+        Transform.Rotation = CameraPitch.ToRotation(rotationAngleEnd);
     }
 
+    protected override void Update()
+    {
+        if (GameController.currentGameState == GameController.GameState.mainmenu)
+        {
+            return;
+        }
+
+        var frameTime = Time.DeltaTime;
+        if (targetObjectTransform is not null && !targetObjectTransform.IsDestroyed)
+        {
+            var goal = targetObjectTransform.Position + positionOffset;
+            Transform.Position = CameraEasing.Lerp(Transform.Position, goal, frameTime * movementSpeed);
+        }
+
+        if (cameraComponent is not null && cameraComponent.FieldOfView != targetFieldOfView)
+        {
+            cameraComponent.FieldOfView = CameraEasing.Lerp(cameraComponent.FieldOfView, targetFieldOfView, frameTime * zoomSpeed);
+        }
+
+        var pitch = CameraPitch.Of(Transform.Rotation);
+        if (pitch != targetRotationAngle)
+        {
+            Transform.Rotation = CameraPitch.ToRotation(CameraEasing.Lerp(pitch, targetRotationAngle, frameTime * zoomSpeed));
+        }
+    }
+
+    /// <summary>Makes the play pose the goal (wide view, steeper pitch): play goes on after a continue.</summary>
+    public void OnGameplayStart()
+    {
+        targetFieldOfView = fieldOfView;
+        targetRotationAngle = rotationAngle;
+    }
+
+    /// <summary>Makes the close-up pose the goal (narrow view, flatter pitch): game over, restart and quit.</summary>
     public void FocusOnPlayer()
     {
+        targetFieldOfView = fieldOfViewEnd;
+        targetRotationAngle = rotationAngleEnd;
     }
 }
