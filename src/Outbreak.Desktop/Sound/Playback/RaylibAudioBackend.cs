@@ -5,13 +5,14 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Sound.Playback;
 
 /// <summary>
-/// The engine's voices on the sound device. Each synthesised sound becomes a device sound (a stream for the long
-/// music); clips are found by their <see cref="AudioClip.Key"/>. Every call checks that the device is ready and the
-/// sound loaded, and a call about a voice the backend does not have is ignored. Open it with <see cref="Open"/>.
+/// The engine's voices on the sound device. Each synthesised sound becomes a device sound, with aliases for voices
+/// that overlap; the music and the loops become streams, which join end to start without a gap. Clips are found by
+/// their <see cref="AudioClip.Key"/>. Every call checks that the device is ready and the sound loaded, and a call
+/// about a voice the backend does not have is ignored. Open it with <see cref="Open"/>.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>Sounds longer than this are streamed rather than held whole.</summary>
+    /// <summary>Sounds longer than this are streamed rather than held whole (loops always are).</summary>
     public const double StreamAboveSeconds = 10;
 
     private readonly Dictionary<string, IClipPlayer> players = new(StringComparer.Ordinal);
@@ -26,7 +27,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         this.diagnostics = diagnostics;
         foreach (var sound in sounds)
         {
-            IClipPlayer? player = sound.Seconds > StreamAboveSeconds ? LoadStream(sound) : LoadSound(sound);
+            IClipPlayer? player = sound.Loops || sound.Seconds > StreamAboveSeconds ? StreamPlayer.Load(sound) : LoadSound(sound);
             if (player is null)
             {
                 diagnostics.WriteLine($"Outbreak: the sound '{sound.Key}' could not be loaded on the sound device; it stays silent.");
@@ -185,13 +186,5 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var loaded = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         return Raylib.IsSoundValid(loaded) ? new SoundPlayer(loaded) : null;
-    }
-
-    private static MusicPlayer? LoadStream(SynthesizedSound sound)
-    {
-        var encoded = GC.AllocateUninitializedArray<byte>(WaveFile.Length(sound.Samples.Length), pinned: true);
-        WaveFile.Write(sound.Samples, sound.SampleRate, encoded);
-        var music = Raylib.LoadMusicStreamFromMemory(".wav", encoded);
-        return Raylib.IsMusicValid(music) ? new MusicPlayer(encoded, music) : null;
     }
 }
