@@ -61,6 +61,8 @@ public static class MusicTrack
         band.Render(rendered);
 
         var loop = LoopJoin.Wrap(rendered, loopLength);
+        // Only the rare peaks where kick, bass and tune meet reach the bend of the soft clip.
+        Signal.Scale(loop, 0.7f);
         Signal.SoftClip(loop);
         return Finish.Loop(loop, 0.85f);
     }
