@@ -1,0 +1,39 @@
+namespace Outbreak.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Anything not given is null or false, and the program picks its default.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>How long a headless run lasts when <c>--seconds</c> is not given.</summary>
+    public const double DefaultHeadlessSeconds = 60;
+
+    /// <summary>When the screenshot is taken when <c>--after</c> is not given.</summary>
+    public const double DefaultScreenshotAfter = 2;
+
+    /// <summary><c>--data-dir</c>: the data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary><c>--config-url</c>: where the game settings come from.</summary>
+    public Uri? ConfigUrl { get; init; }
+
+    /// <summary><c>--seed</c>: the random seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary><c>--windowed</c>: the window's size.</summary>
+    public WindowSize? Windowed { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary><c>--headless</c>: no window; a bot plays for <see cref="HeadlessSeconds"/>.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>How long the headless run lasts, in seconds; null unless <see cref="Headless"/>.</summary>
+    public double? HeadlessSeconds { get; init; }
+
+    /// <summary><c>--screenshot</c>: the file to save a picture of the window to.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>When to take the screenshot, in seconds from the start; null unless <see cref="ScreenshotFile"/> is given.</summary>
+    public double? ScreenshotAfter { get; init; }
+
+    public bool Bench { get; init; }
+}
