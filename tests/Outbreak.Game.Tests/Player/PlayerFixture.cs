@@ -171,14 +171,18 @@ internal sealed class PlayerFixture : IDisposable
         return found;
     }
 
-    /// <summary>A virus as the physics sees it: tagged, solid, with its controller.</summary>
-    public EnemyController MakeVirus(Vector3 position, string name = "Virus")
+    /// <summary>A virus: tagged, with its controller, and solid unless only the target list is to know it.</summary>
+    public EnemyController MakeVirus(Vector3 position, string name = "Virus", bool solid = true)
     {
         var virus = Runtime.CreateObject(name);
         virus.Tag = GameTags.Enemy;
         virus.Layer = GameLayers.Enemy;
         virus.Transform.Position = position;
-        virus.AddComponent<SphereCollider>().Radius = 0.5f;
+        if (solid)
+        {
+            virus.AddComponent<SphereCollider>().Radius = 0.5f;
+        }
+
         return virus.AddComponent<EnemyController>();
     }
 
