@@ -122,8 +122,9 @@ public sealed class ContactTests
 
         Assert.Equal(tag == GameTags.GunPickup, f.Player.hasGun);
         Assert.Equal(tag == GameTags.MedicinePickup, f.Player.hasShield);
-        // A gem is collected here; the other pickups go back through the game controller, which frees their place.
-        Assert.Equal(tag == GameTags.GemPickup, pickup.IsDestroyed);
+        // A gem is collected here; the other pickups go back through the game controller, which frees their place
+        // and destroys them: either way the pickup is gone.
+        Assert.True(pickup.IsDestroyed);
         var effect = Assert.Single(f.Copies(f.PickupEffect));
         Assert.Equal(pickup.Transform.Position + new Vector3(0f, 2f, 0f), effect.Transform.Position);
         Assert.Equal(Quaternion.Identity, effect.Transform.Rotation);
