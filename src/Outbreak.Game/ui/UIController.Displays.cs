@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Numerics;
+using Outbreak.Engine;
+using Outbreak.Engine.Widgets;
 using Outbreak.Game.Flow;
 
 namespace Outbreak.Game.UI;
@@ -6,48 +9,259 @@ namespace Outbreak.Game.UI;
 // The read-outs, life icons, music picture, shop buttons, game-over read-out, banner and loading information.
 public sealed partial class UIController
 {
+    private const string BannerTrigger = "show";
+
+    // A wait holds no state, so one serves every banner.
+    private static readonly Wait bannerPause = Wait.RealSeconds(2.5f);
+
     public void UpdateGemsInfo(int value)
     {
+        var text = Number(value);
+        SetText(mainmenuGemsText, text);
+        SetText(gamemenuGemsText, text);
+        SetText(boostermenuGemsText, text);
+        SetText(gameoverGemsText, text);
     }
 
-    public void UpdateCurrentScore(int scoreValue)
-    {
-    }
+    public void UpdateCurrentScore(int scoreValue) => SetText(gamemenuScoreText, Number(scoreValue));
 
     public void UpdateLevelInfo(int level, float sliderMaxValue, float sliderValue)
     {
+        SetText(gamemenuLevelText, Number(level));
+        if (levelSlider is not null)
+        {
+            levelSlider.MaxValue = sliderMaxValue;
+            levelSlider.Value = sliderValue;
+        }
     }
 
+    /// <summary>Shows the first <paramref name="count"/> life icons and hides the rest.</summary>
     public void UpdateLife(int count)
     {
+        for (var i = 0; i < lifeImage.Length; i++)
+        {
+            lifeImage[i]?.SetActive(i < count);
+        }
     }
 
+    /// <summary>Colours the life slots the shield level can reach: the first two always, one more per level.</summary>
     public void UpdateLifeAvailableColor(int count)
     {
+        for (var j = 0; j < lifeBG.Length; j++)
+        {
+            if (lifeBG[j] is { } background)
+            {
+                // j - 1 <= count is j <= count + 1 without overflowing at the top of the range.
+                background.Color = j <= 1 || j - 1 <= count ? lifeAvailableColor : lifeNotAvailableColor;
+            }
+        }
     }
 
     public void UpdateMusicStatus(bool isOn)
     {
+        var picture = isOn ? musicOnSprite : musicOffSprite;
+        SetSprite(mainmenuMusicButtonImage, picture);
+        SetSprite(pausemenuMusicButtonImage, picture);
     }
 
     public void UpdateBoosterInfo(ItemInfo lowCostItem, ItemInfo highCostItem)
     {
+        SetSprite(lowCostButtonIcon, gunIcon);
+        SetSprite(highCostButtonIcon, gunIcon);
+
+        if (lowCostItem is not null)
+        {
+            var (title, shield) = lowCostItem.itemType switch
+            {
+                ItemInfo.ItemType.shieldLevel => ("Level+", true),
+                ItemInfo.ItemType.gunLifetimeLevel => ("Time+", false),
+                ItemInfo.ItemType.gunDamageLevel => ("Damage+", false),
+                ItemInfo.ItemType.gunReloadtimeLevel => ("Speed+", false),
+                ItemInfo.ItemType.gunRangeLevel => ("Range+", false),
+                _ => ("Shield", true),
+            };
+            if (shield)
+            {
+                SetSprite(lowCostButtonIcon, shieldIcon);
+            }
+
+            SetText(lowCostItemTitle, title);
+        }
+
+        if (highCostItem is not null)
+        {
+            var (title, shield) = highCostItem.itemType switch
+            {
+                ItemInfo.ItemType.shieldLevel => ("Level++", true),
+                ItemInfo.ItemType.gunLifetimeLevel => ("Time++", false),
+                ItemInfo.ItemType.gunDamageLevel => ("Damage++", false),
+                ItemInfo.ItemType.gunReloadtimeLevel => ("Speed++", false),
+                ItemInfo.ItemType.gunRangeLevel => ("Range++", false),
+                _ => ("Gun", false),
+            };
+            if (shield)
+            {
+                SetSprite(highCostButtonIcon, shieldIcon);
+            }
+
+            SetText(highCostItemTitle, title);
+        }
+
+        if (lowCostItem is not null)
+        {
+            SetText(lowCostItemCost, Number(lowCostItem.itemCost));
+        }
+
+        if (highCostItem is not null)
+        {
+            SetText(highCostItemCost, Number(highCostItem.itemCost));
+        }
+
+        SetInteractable(lowCostItemButton, lowCostItem?.itemAvailable ?? false);
+        SetInteractable(highCostItemButton, highCostItem?.itemAvailable ?? false);
     }
 
     public void UpdateGameOverInfo(int continueCost, int scoreValue, int levelReached, bool continueAvailable)
     {
+        SetText(continueWithGemsCost, Number(continueCost));
+        SetInteractable(continueWithGemsButton, continueAvailable);
+        SetText(gameoverLevelText, "You Reached Level " + Number(levelReached));
+        SetText(gameoverScoreText, Number(scoreValue) + " Virus Attack Survived");
     }
 
+    /// <summary>
+    /// Shows the level-clear banner and pauses play under it for 2.5 seconds of real time. The picture index is 1 for
+    /// the shield, 2 the gun, 3 none (the text then sits levelClearTextOffset units up), anything else the gem.
+    /// </summary>
     public void UpdateLevelClearInfo(string titleText, string infoText, int infoImageIndex)
     {
+        SetText(levelClearTitle, titleText);
+        if (levelClearText is not null)
+        {
+            levelClearText.Transform.LocalPosition = Vector3.Zero;
+            levelClearText.Content = infoText;
+        }
+
+        if (levelClearImage is not null)
+        {
+            levelClearImage.Color = Color.White;
+        }
+
+        Sprite? picture;
+        switch (infoImageIndex)
+        {
+            case 1:
+                picture = levelClearImageShield;
+                break;
+            case 2:
+                picture = levelClearImageGun;
+                break;
+            case 3:
+                if (levelClearImage is not null)
+                {
+                    levelClearImage.Color = Color.Clear;
+                }
+
+                if (levelClearText is not null)
+                {
+                    levelClearText.Transform.LocalPosition = new Vector3(0f, levelClearTextOffset, 0f);
+                }
+
+                picture = levelClearImageGem;
+                break;
+            default:
+                picture = levelClearImageGem;
+                break;
+        }
+
+        SetSprite(levelClearImage, picture);
+        levelClearAnimation?.SetTrigger(BannerTrigger);
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(AutoPauseResume());
+        }
+
+        currentUIPauseState = false;
     }
 
+    /// <summary>Fills the loading panel: a tip (the last entry) for a restart or quit, else a virus with its own picture.</summary>
     public void LoadRandomInformation(bool isTip)
     {
+        if (isTip)
+        {
+            closeButton?.SetActive(false);
+            var r = Random.Range(0, virusSprites.Length);
+            if (r < virusSprites.Length)
+            {
+                SetSprite(virusImage, virusSprites[r]);
+            }
+
+            if (informationObjects.Length > 0)
+            {
+                ShowInformation(informationObjects[^1]);
+            }
+        }
+        else
+        {
+            closeButton?.SetActive(true);
+            var a = Random.Range(0, virusSprites.Length);
+            if (a < virusSprites.Length)
+            {
+                SetSprite(virusImage, virusSprites[a]);
+                if (a < informationObjects.Length)
+                {
+                    ShowInformation(informationObjects[a]);
+                }
+            }
+        }
+    }
+
+    private static void SetText(Text? label, string content)
+    {
+        if (label is not null)
+        {
+            label.Content = content;
+        }
+    }
+
+    private static void SetSprite(Image? image, Sprite? sprite)
+    {
+        if (image is not null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button is not null)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    private void ShowInformation(VirusInfo? information)
+    {
+        if (information is null)
+        {
+            return;
+        }
+
+        SetText(loadingTitleText, information.virusName);
+        var lines = information.virusInfo ?? [];
+        var line = Random.Range(0, lines.Length);
+        SetText(loadingInformationText, line < lines.Length ? lines[line] : "");
     }
 
     private IEnumerator AutoPauseResume()
     {
-        yield break;
+        Time.Scale = 0f;
+        Player?.OnPauseGame();
+        yield return bannerPause;
+        Time.Scale = 1f;
+        Player?.OnResumeGame();
+
+        // Ends this routine and any later banner's, so overlapping banners resume play once.
+        StopAllRoutines();
     }
 }

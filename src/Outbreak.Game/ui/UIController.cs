@@ -1,8 +1,11 @@
+using System.Globalization;
 using Outbreak.Engine;
 using Outbreak.Engine.Animation;
 using Outbreak.Engine.Audio;
 using Outbreak.Engine.Widgets;
+using Outbreak.Game.Core;
 using Outbreak.Game.Flow;
+using Outbreak.Game.Player;
 
 namespace Outbreak.Game.UI;
 
@@ -74,81 +77,200 @@ public sealed partial class UIController : Behaviour
 
     public void EnableMainMenu()
     {
+        Hide(overlayView);
+        Hide(newGameMenu);
+        Hide(gameMenu);
+        Hide(boosterMenu);
+        Hide(pauseMenu);
+        Hide(gameoverMenu);
+        Hide(loadingMenu);
+        Show(mainMenu);
+        currentUIPauseState = true;
     }
 
     public void EnableGameMenu()
     {
+        Hide(overlayView);
+        Hide(newGameMenu);
+        Hide(mainMenu);
+        Hide(boosterMenu);
+        Hide(pauseMenu);
+        Hide(gameoverMenu);
+        Hide(loadingMenu);
+        Show(gameMenu);
+        currentUIPauseState = false;
     }
 
     public void EnableBoosterMenu()
     {
+        Hide(overlayView);
+        Hide(newGameMenu);
+        Hide(mainMenu);
+        Hide(gameMenu);
+        Hide(pauseMenu);
+        Hide(gameoverMenu);
+        Hide(loadingMenu);
+        Show(boosterMenu);
+        currentUIPauseState = true;
     }
 
     public void EnablePauseMenu()
     {
+        Hide(overlayView);
+        Hide(newGameMenu);
+        Hide(mainMenu);
+        Hide(gameMenu);
+        Hide(boosterMenu);
+        Hide(gameoverMenu);
+        Hide(loadingMenu);
+        Show(pauseMenu);
+        currentUIPauseState = true;
     }
 
     public void EnableGameoverMenu()
     {
+        Hide(overlayView);
+        Hide(newGameMenu);
+        Hide(mainMenu);
+        Hide(gameMenu);
+        Hide(boosterMenu);
+        Hide(pauseMenu);
+        Hide(loadingMenu);
+        Show(gameoverMenu);
+        currentUIPauseState = true;
     }
 
     public void EnableLoadingMenu(bool isLoading)
     {
+        LoadRandomInformation(isLoading);
+        Hide(overlayView);
+        Hide(newGameMenu);
+        Hide(mainMenu);
+        Hide(gameMenu);
+        Hide(boosterMenu);
+        Hide(pauseMenu);
+        Hide(gameoverMenu);
+        Show(loadingMenu);
+        currentUIPauseState = true;
     }
 
+    /// <summary>Covers the screen; whatever else is shown stays shown beneath it.</summary>
     public void EnableOvelay()
     {
+        Show(overlayView);
+        currentUIPauseState = true;
     }
 
-    public void PlayAudio()
-    {
-    }
+    public void PlayAudio() => uiAudioSource?.Play();
 
-    public void StopScheduledTasks()
-    {
-    }
+    /// <summary>Ends a running banner pause without its resume.</summary>
+    public void StopScheduledTasks() => StopAllRoutines();
 
+    /// <summary>The play button: a first game starts at once; otherwise the player chooses between a new game and continuing.</summary>
     public void GamePlayCall()
     {
+        var game = Game;
+        if (game is null || game.playerLevelReached <= 0)
+        {
+            NewGamePlayCall();
+        }
+        else
+        {
+            EnableNewGamePanel();
+        }
     }
 
-    public void NewGamePlayCall()
-    {
-    }
+    public void NewGamePlayCall() => Game?.StartPlaying(true, false, 0);
 
-    public void ContinueGamePlayCall()
-    {
-    }
+    public void ContinueGamePlayCall() => Game?.StartPlaying(true, true, 0);
 
-    public void GamePauseCall()
-    {
-    }
+    public void GamePauseCall() => Game?.PauseGame();
 
-    public void GameResumeCall()
-    {
-    }
+    public void GameResumeCall() => Game?.ResumeGame();
 
-    public void GameRestartCall()
-    {
-    }
+    public void GameRestartCall() => Game?.RestartGame();
 
-    public void GameQuitCall()
-    {
-    }
+    public void GameQuitCall() => Game?.QuitGame();
 
-    public void GameContinueCall()
-    {
-    }
+    public void GameContinueCall() => Game?.OnContinue();
 
-    public void GameMusicToggleCall()
-    {
-    }
+    public void GameMusicToggleCall() => Game?.SetMusicStatus(true);
 
     public void GameBoosterPurchaseCall(bool isLowCost)
     {
+        var game = Game;
+        if (isLowCost)
+        {
+            game?.BuyLowCostFeature();
+        }
+        else
+        {
+            game?.BuyHighCostFeature();
+        }
     }
+
+    protected override void Awake() => CurrentInstance.Register(ref currentUIController, this);
+
+    protected override void Start()
+    {
+        uiAudioSource = GetComponent<AudioSource>();
+        currentUIPauseState = true;
+        UpdateLifeAvailableColor(0);
+        UpdateLife(1);
+        UpdateLevelInfo(0, 1f, 1f);
+
+        // The panels may be stored inactive; from here on only their "show" parameters drive them.
+        Activate(mainMenu);
+        Activate(gameMenu);
+        Activate(boosterMenu);
+        Activate(pauseMenu);
+        Activate(gameoverMenu);
+        Activate(levelClearAnimation);
+        Activate(loadingMenu);
+        Activate(overlayView);
+        Activate(newGameMenu);
+
+        var game = Game;
+        if (game is not null)
+        {
+            uiAudioVolume = game.uiAudioVolume;
+        }
+
+        if (uiAudioSource is not null)
+        {
+            uiAudioSource.Volume = uiAudioVolume;
+        }
+    }
+
+    private GameController? Game => CurrentInstance.In(GameController.currentGameController, Runtime);
+
+    private PlayerController? Player => CurrentInstance.In(PlayerController.currentPlayerController, Runtime);
+
+    private static void Activate(Animator? panel) => panel?.GameObject.SetActive(true);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void EnableNewGamePanel()
     {
+        Hide(overlayView);
+        Hide(mainMenu);
+        Hide(gameMenu);
+        Hide(boosterMenu);
+        Hide(pauseMenu);
+        Hide(gameoverMenu);
+        Hide(loadingMenu);
+        if (newGameLevelTitleText is not null)
+        {
+            // The stored level counts from 0; the player counts from 1.
+            var level = (Game?.playerLevelReached ?? 0) + 1;
+            newGameLevelTitleText.Content = "Continue Level " + Number(level) + "?";
+        }
+
+        Show(newGameMenu);
+        currentUIPauseState = true;
     }
+
+    private void Show(Animator? panel) => panel?.SetBool(menuVisibleBool, true);
+
+    private void Hide(Animator? panel) => panel?.SetBool(menuVisibleBool, false);
 }
