@@ -94,7 +94,7 @@ public class ControllerSetUpTests
         ui.UpdateLife(2);
         ui.UpdateLifeAvailableColor(1);
         ui.UpdateMusicStatus(false);
-        ui.UpdateBoosterInfo(new(Flow.ItemInfo.ItemType.gun, 20, true), new(Flow.ItemInfo.ItemType.shield, 10, false));
+        ui.UpdateBoosterInfo(new(Outbreak.Game.Flow.ItemInfo.ItemType.gun, 20, true), new(Outbreak.Game.Flow.ItemInfo.ItemType.shield, 10, false));
         ui.UpdateGameOverInfo(5, 1, 2, true);
         ui.UpdateLevelClearInfo("a", "b", 3);
         fx.StepSeconds(3);

@@ -73,15 +73,15 @@ public class PanelSwitchingTests
     public void ThePlayButtonAsksAboutContinuingOnlyOnceALevelWasReached(int levelReached, string? question)
     {
         using var fx = new UiFixture();
-        fx.AddGameController(levelReached);
+        fx.AddGameController(levelReached, active: true);
         fx.Ui.EnableMainMenu();
 
         fx.Ui.GamePlayCall();
 
         if (question is null)
         {
-            // A new game starts at once: the game controller, not the menu, changes the panels from here.
-            Assert.Equal(["main"], fx.ShownPanels());
+            // A new game starts at once: the game controller enters play, which shows the heads-up display.
+            Assert.Equal(["game"], fx.ShownPanels());
         }
         else
         {

@@ -79,9 +79,14 @@ public sealed class UiFixture : IDisposable
         }
     }
 
-    public GameController AddGameController(int levelReached = 0)
+    public GameController AddGameController(int levelReached = 0, bool active = false)
     {
-        var game = Runtime.CreateObject("Game").AddComponent<GameController>();
+        // Kept inactive unless asked, so that its own start-up (progress, menus, banners) never runs: the tests see
+        // only what the interface asks of it. An active one is needed where it starts its routines (entering play);
+        // its start-up then waits for the first step.
+        var gameObject = Runtime.CreateObject("Game");
+        gameObject.SetActive(active);
+        var game = gameObject.AddComponent<GameController>();
         game.playerLevelReached = levelReached;
         GameController.currentGameController = game;
         return game;
