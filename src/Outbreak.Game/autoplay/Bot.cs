@@ -93,20 +93,28 @@ public sealed class Bot
         Hands.SteerToward(character, NextCorner(character, decision.Target, now));
     }
 
+    /// <summary>Taps the button of this object name (or one whose name holds it) if a player could tap it now; the next frame routes the tap.</summary>
+    public bool Tap(string name)
+    {
+        var button = View.FindButton(name);
+        if (button is null)
+        {
+            return false;
+        }
+
+        Hands.Press(button);
+        Taps[button.GameObject.Name] = Taps.GetValueOrDefault(button.GameObject.Name) + 1;
+        return true;
+    }
+
     private bool TapWantedButton()
     {
         foreach (var wish in ButtonWishes)
         {
-            var button = View.FindButton(wish);
-            if (button is null)
+            if (Tap(wish))
             {
-                continue;
+                return true;
             }
-
-            Hands.Press(button);
-            var name = button.GameObject.Name;
-            Taps[name] = Taps.GetValueOrDefault(name) + 1;
-            return true;
         }
 
         return false;

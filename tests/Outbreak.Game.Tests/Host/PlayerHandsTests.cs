@@ -65,6 +65,22 @@ public sealed class PlayerHandsTests : IDisposable
         Assert.Null(view.FindButton("QuitButton"));
     }
 
+    [Fact]
+    public void TheBotTapsTheFirstWishItCanTapAndNothingElse()
+    {
+        MakeButton(runtime.CreateObject("Menu"), "QuitButton");
+        var play = MakeButton(runtime.CreateObject("Main"), "PlayButton");
+        var bot = new Bot(runtime);
+        runtime.Step(1f / 60f);
+
+        bot.Act();
+        runtime.Step(1f / 60f);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, bot.Taps[play.GameObject.Name]);
+        Assert.False(bot.Taps.ContainsKey("QuitButton"));
+    }
+
     [Theory]
     [InlineData(10f, 0f, 1f, 0f)]
     [InlineData(0f, -3f, 0f, -1f)]
