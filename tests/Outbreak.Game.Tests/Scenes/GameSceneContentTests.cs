@@ -199,11 +199,3 @@ public sealed class GameSceneContentTests : IClassFixture<GameSceneFixtureHolder
         return false;
     }
 }
-
-/// <summary>One built game scene shared by the read-only tests of a class.</summary>
-public sealed class GameSceneFixtureHolder : IDisposable
-{
-    public GameSceneFixture Scene { get; } = new();
-
-    public void Dispose() => Scene.Dispose();
-}
