@@ -1,0 +1,175 @@
+using System.Numerics;
+using Outbreak.Engine;
+
+namespace Outbreak.Game.Autoplay;
+
+/// <summary>
+/// A simple player for the headless mode, the soak and the balance runs. Before each frame, <see cref="Act"/>
+/// looks at the screen, taps the first button of <see cref="ButtonWishes"/> it can (so it plays, continues,
+/// resumes or restarts), and otherwise does what its <see cref="BotBrain"/> says, running along the yard's
+/// navigation mesh (the map a player has in mind) rather than into buildings.
+/// </summary>
+public sealed class Bot
+{
+    private const float TapPause = 0.6f;
+    private const float ReplanPeriod = 0.3f;
+    private const float StuckCheckPeriod = 1f;
+
+    private readonly Runtime runtime;
+    private readonly List<Vector3> route = new();
+    private readonly Random choices;
+    private double lastTapAt = double.NegativeInfinity;
+    private double lastPlanAt = double.NegativeInfinity;
+    private Vector3 plannedTarget;
+    private double lastStuckCheckAt;
+    private Vector3 lastStuckCheckPosition;
+    private double detourUntil = double.NegativeInfinity;
+    private Vector3 detourTarget;
+
+    /// <summary>A bot playing the game in <paramref name="runtime"/>; <paramref name="seed"/> seeds its own choices, the game's random numbers are left alone.</summary>
+    public Bot(Runtime runtime, BotBrain? brain = null, int seed = 1)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        this.runtime = runtime;
+        Brain = brain ?? new BotBrain();
+        View = new PlayerView(runtime);
+        Hands = new PlayerHands(runtime);
+        choices = new Random(seed);
+    }
+
+    public BotBrain Brain { get; }
+
+    public PlayerView View { get; }
+
+    public PlayerHands Hands { get; }
+
+    /// <summary>
+    /// The buttons the bot taps, most wanted first, by object name (an exact name first, else a name that holds it):
+    /// pay to continue, buy in the shop, resume, leave the shop, continue the saved level, start, restart.
+    /// </summary>
+    public List<string> ButtonWishes { get; } =
+    [
+        "ContinueWithGemsButton", "LowCostItemButton", "HighCostItemButton", "ResumeButton", "ContinueButton",
+        "NewGameButton", "PlayButton", "RestartButton",
+    ];
+
+    /// <summary>Buttons tapped so far, by name.</summary>
+    public Dictionary<string, int> Taps { get; } = new();
+
+    /// <summary>What the bot did last frame.</summary>
+    public BotDecision LastDecision { get; private set; }
+
+    /// <summary>Looks and acts for the coming frame.</summary>
+    public void Act()
+    {
+        View.Refresh();
+        var now = runtime.Clock.RealTime;
+        if (now - lastTapAt >= TapPause && TapWantedButton())
+        {
+            lastTapAt = now;
+            Hands.StandStill();
+            return;
+        }
+
+        if (View.Character is not { } character)
+        {
+            Hands.StandStill();
+            return;
+        }
+
+        var decision = Brain.Decide(character, View.CharacterHoldsGun, View.Viruses, View.Pickups);
+        if (decision.Move == BotMove.RunTo)
+        {
+            decision = AvoidBeingStuck(character, decision, now);
+        }
+
+        LastDecision = decision;
+        if (decision.Move == BotMove.StandStill)
+        {
+            Hands.StandStill();
+            return;
+        }
+
+        Hands.SteerToward(character, NextCorner(character, decision.Target, now));
+    }
+
+    /// <summary>Taps the button of this object name (or one whose name holds it) if a player could tap it now; the next frame routes the tap.</summary>
+    public bool Tap(string name)
+    {
+        var button = View.FindButton(name);
+        if (button is null)
+        {
+            return false;
+        }
+
+        Hands.Press(button);
+        Taps[button.GameObject.Name] = Taps.GetValueOrDefault(button.GameObject.Name) + 1;
+        return true;
+    }
+
+    private bool TapWantedButton()
+    {
+        foreach (var wish in ButtonWishes)
+        {
+            if (Tap(wish))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A character that has hardly moved for a second while running takes a short detour to a random point.</summary>
+    private BotDecision AvoidBeingStuck(Vector3 character, BotDecision decision, double now)
+    {
+        if (now < detourUntil)
+        {
+            return BotDecision.RunTo(detourTarget, "detour");
+        }
+
+        if (now - lastStuckCheckAt >= StuckCheckPeriod)
+        {
+            var moved = Vector3.Distance(character, lastStuckCheckPosition);
+            lastStuckCheckAt = now;
+            lastStuckCheckPosition = character;
+            if (moved < 1f && LastDecision.Move == BotMove.RunTo)
+            {
+                var angle = choices.NextDouble() * Math.PI * 2;
+                detourTarget = character + new Vector3((float)Math.Cos(angle) * 20f, 0f, (float)Math.Sin(angle) * 20f);
+                detourUntil = now + 1.5;
+                return BotDecision.RunTo(detourTarget, "detour");
+            }
+        }
+
+        return decision;
+    }
+
+    /// <summary>The next corner of a route to <paramref name="target"/> on the navigation mesh, replanned now and then.</summary>
+    private Vector3 NextCorner(Vector3 character, Vector3 target, double now)
+    {
+        var mesh = runtime.Navigation.Mesh;
+        if (mesh is null)
+        {
+            return target;
+        }
+
+        if (now - lastPlanAt >= ReplanPeriod || Vector3.DistanceSquared(plannedTarget, target) > 25f)
+        {
+            mesh.FindPath(character, target, route);
+            lastPlanAt = now;
+            plannedTarget = target;
+        }
+
+        for (var i = 0; i < route.Count; i++)
+        {
+            var flat = new Vector2(route[i].X - character.X, route[i].Z - character.Z);
+            if (flat.Length() > 1.5f)
+            {
+                return route[i];
+            }
+        }
+
+        return target;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Outbreak.Game.Core;
+using Outbreak.Game.Flow;
+
+namespace Outbreak.Game.Autoplay;
+
+/// <summary>Runs the game with the bot for a stretch of simulated time and sums it up: the headless mode and the soak.</summary>
+public static class HeadlessRun
+{
+    /// <summary>Steps <paramref name="host"/> for <paramref name="seconds"/> of simulated time with <paramref name="bot"/> playing.</summary>
+    public static BotSummary Run(GameHost host, double seconds, Bot? bot = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        bot ??= new Bot(host.Runtime);
+        var watch = Stopwatch.StartNew();
+        var frames = (int)Math.Round(seconds / GameHost.FrameTime);
+        var gamesStarted = 0;
+        var gameOvers = 0;
+        var sceneLoads = 0;
+        var highestLevel = 0;
+        var bestScore = 0;
+        GameController? lastGame = null;
+        var lastState = GameController.GameState.mainmenu;
+        for (var i = 0; i < frames; i++)
+        {
+            bot.Act();
+            host.Step();
+
+            // The summary reads the game's own books; the bot itself never does.
+            var game = host.Game;
+            if (game is null)
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(game, lastGame))
+            {
+                sceneLoads++;
+                lastGame = game;
+            }
+
+            var state = GameController.currentGameState;
+            if (state != lastState)
+            {
+                gamesStarted += state == GameController.GameState.playing && lastState == GameController.GameState.mainmenu ? 1 : 0;
+                gameOvers += state == GameController.GameState.gameover ? 1 : 0;
+                lastState = state;
+            }
+
+            highestLevel = Math.Max(highestLevel, GameController.currentGameLevel + 1);
+            bestScore = Math.Max(bestScore, Math.Max(game.playerCurrentScore, game.playerTopScore));
+        }
+
+        return new BotSummary(
+            frames * (double)GameHost.FrameTime,
+            watch.Elapsed.TotalSeconds,
+            gamesStarted,
+            gameOvers,
+            sceneLoads,
+            highestLevel,
+            bestScore,
+            host.Game?.playerCollectedGems ?? 0,
+            new Dictionary<string, int>(bot.Taps));
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Outbreak.Engine;
+using Outbreak.Engine.Audio;
+using Outbreak.Engine.Physics;
+using Outbreak.Engine.Rendering;
+using Outbreak.Game.Core;
+using Outbreak.Game.Enemies;
+using Outbreak.Game.Player;
+
+namespace Outbreak.Game.Scenes;
+
+/// <summary>
+/// Makes the templates of the game scene. Effects play their sound when copied and remove themselves; pickups and
+/// gems carry a kinematic body, so they touch the character's body without being pushed or pushing.
+/// </summary>
+internal static class TemplateBuilder
+{
+    public static GameTemplates Build(SoundClips sounds)
+    {
+        var hit = Effect("HitEffect", MeshKeys.EffectHit, Palette.effectHit, 2f, sounds.Hit, 0.8f);
+        var death = Effect("DeathEffect", MeshKeys.EffectDeath, Palette.effectDeath, 4f, sounds.VirusDeath, 1.5f);
+        var gem = Gem(hit);
+        return new GameTemplates
+        {
+            Virus = VirusTemplate.Build(death, gem),
+            Gem = gem,
+            Projectile = Projectile(hit),
+            ShotEffect = Effect("ShotEffect", MeshKeys.EffectShot, Palette.effectShot, 1.2f, sounds.Shot, 0.6f),
+            HitEffect = hit,
+            PickupEffect = Effect("PickupEffect", MeshKeys.EffectPickup, Palette.effectPickup, 3f, sounds.Pickup, 1f),
+            DeathEffect = death,
+            Pickups =
+            [
+                Pickup("GunPickup", GameTags.GunPickup, MeshKeys.PickupGun, Palette.pickupGun),
+                Pickup("MedicinePickup", GameTags.MedicinePickup, MeshKeys.PickupMedicine, Palette.pickupMedicine),
+            ],
+            SittingFigures =
+            [
+                Figure("SittingFigure A", MeshKeys.FigureSitting, Palette.gownBlue, new Vector3(1.4f, 2.6f, 1.6f), 1.3f),
+                Figure("SittingFigure B", MeshKeys.FigureSitting, Palette.gownLilac, new Vector3(1.4f, 2.6f, 1.6f), 1.3f),
+            ],
+            LayingFigures =
+            [
+                Figure("LayingFigure A", MeshKeys.FigureLaying, Palette.gownBlue, new Vector3(1.4f, 0.8f, 4.4f), 1.6f),
+                Figure("LayingFigure B", MeshKeys.FigureLaying, Palette.gownLilac, new Vector3(1.4f, 0.8f, 4.4f), 1.6f),
+            ],
+            GroundFigures =
+            [
+                Figure("GroundFigure A", MeshKeys.FigureGround, Palette.gownBlue, new Vector3(1.4f, 0.6f, 4f), 0.3f),
+                Figure("GroundFigure B", MeshKeys.FigureGround, Palette.gownLilac, new Vector3(1.4f, 0.6f, 4f), 0.3f),
+            ],
+        };
+    }
+
+    /// <summary>An effect: a mesh that the front end grows and fades over its life, a sound, and its own removal.</summary>
+    private static GameObject Effect(string name, string meshKey, Color color, float size, AudioClip clip, float life)
+    {
+        var effect = new GameObject(name);
+        Looks.Mesh(effect, meshKey, PrimitiveShape.Sphere, color, new Vector3(size), castsShadow: false);
+        var sound = effect.AddComponent<AudioSource>();
+        sound.Clip = clip;
+        sound.PlayOnActivate = true;
+        effect.AddComponent<AutoDestroy>().destroyTime = life;
+        return effect;
+    }
+
+    private static GameObject Gem(GameObject vanishEffect)
+    {
+        var gem = new GameObject("Gem") { Tag = GameTags.GemPickup, Layer = GameLayers.Pickup };
+        gem.AddComponent<Rigidbody>().IsKinematic = true;
+        var collider = gem.AddComponent<SphereCollider>();
+        collider.Radius = 1f;
+        collider.Center = new Vector3(0f, 1.2f, 0f);
+        Looks.Mesh(gem, MeshKeys.Gem, PrimitiveShape.Cube, Palette.gem, new Vector3(1.2f, 1.6f, 1.2f), collider.Center);
+        var autoDestroy = gem.AddComponent<AutoDestroy>();
+        autoDestroy.destroyTime = 10f;
+        autoDestroy.destroyEffect = vanishEffect;
+        return gem;
+    }
+
+    private static GameObject Projectile(GameObject hitEffect)
+    {
+        var projectile = new GameObject("Projectile") { Layer = GameLayers.Projectile };
+        projectile.AddComponent<Rigidbody>();
+        var trigger = projectile.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.5f;
+        Looks.Mesh(projectile, MeshKeys.Projectile, PrimitiveShape.Sphere, Palette.projectile, new Vector3(0.7f), castsShadow: false);
+        projectile.AddComponent<AmmoController>().destroyEffect = hitEffect;
+        return projectile;
+    }
+
+    private static GameObject Pickup(string name, string tag, string meshKey, Color color)
+    {
+        var pickup = new GameObject(name) { Tag = tag, Layer = GameLayers.Pickup };
+        pickup.AddComponent<Rigidbody>().IsKinematic = true;
+        var collider = pickup.AddComponent<SphereCollider>();
+        collider.Radius = 1.5f;
+        collider.Center = new Vector3(0f, 1.4f, 0f);
+        Looks.Mesh(pickup, meshKey, PrimitiveShape.Cube, color, new Vector3(2.4f), collider.Center);
+        return pickup;
+    }
+
+    /// <summary>A sick person in one pose: looks only, since the bench or bed below it is what stands in the way.</summary>
+    private static GameObject Figure(string name, string meshKey, Color color, Vector3 size, float height)
+    {
+        var figure = new GameObject(name);
+        Looks.Mesh(figure, meshKey, PrimitiveShape.Capsule, color, size, new Vector3(0f, height, 0f));
+        return figure;
+    }
+}
