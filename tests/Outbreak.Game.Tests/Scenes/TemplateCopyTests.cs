@@ -29,16 +29,20 @@ public sealed class TemplateCopyTests
         var height = kind == "virus" ? 1f : 0f;
         var copy = scene.Runtime.Instantiate(template, new Vector3(40f, height, 40f), Quaternion.Identity);
         scene.Host.Step();
+        if (kind == "virus")
+        {
+            // A virus inside the range, not yet touching: the range trigger lists it. (Once it touches the body it
+            // dies at once, and a dying virus's collider reports nothing more.)
+            copy.Transform.Position = scene.Player.Transform.Position + new Vector3(8f, height, 0f);
+            scene.Host.StepSeconds(0.1);
+            Assert.Contains(copy, probe.Entered);
+        }
 
         copy.Transform.Position = scene.Player.Transform.Position + new Vector3(1.5f, height, 0f);
         scene.Host.StepSeconds(0.1);
 
         Assert.Contains(copy, probe.Touched);
         Assert.Equal(scene.Player.Transform.Position + new Vector3(1.5f, height, 0f), copy.Transform.Position);
-        if (kind == "virus")
-        {
-            Assert.Contains(copy, probe.Entered);
-        }
     }
 
     [Fact]
