@@ -102,15 +102,6 @@ public static class ConfigServer
         watcher.Deleted += changed;
         watcher.Renamed += (_, _) => timer.Change(settle, Timeout.InfiniteTimeSpan);
         watcher.EnableRaisingEvents = true;
-        return new Watching(watcher, timer);
-    }
-
-    private sealed class Watching(FileSystemWatcher watcher, Timer timer) : IDisposable
-    {
-        public void Dispose()
-        {
-            watcher.Dispose();
-            timer.Dispose();
-        }
+        return new BalanceWatch(watcher, timer);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Outbreak.Game.Core.RemoteConfig;
@@ -251,6 +250,5 @@ public sealed class RemoteConfigDocument
         _ => "an object",
     };
 
-    private static string Shorten(string text)
-        => text.Length <= 40 ? text : string.Create(CultureInfo.InvariantCulture, $"{text[..37]}...");
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
 }
