@@ -1,0 +1,254 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+
+namespace Outbreak.Game.Core.RemoteConfig;
+
+/// <summary>
+/// The configuration as it travels: one JSON object, <c>{"assignmentId": "...", "values": {"key": value, ...}}</c>.
+/// Values are read against <see cref="RemoteConfigKeys"/>: a float key takes any finite number, an integer key only a
+/// whole number written without a fraction or exponent, the boolean key only true or false. A value that does not
+/// fit, a key the game does not know and any other member of the object are left out and listed in
+/// <see cref="Problems"/>, so the look-ups give their defaults for them; the answer as a whole still counts.
+/// </summary>
+public sealed class RemoteConfigDocument
+{
+    /// <summary>The largest document read, in bytes. Ours are about 2 KiB; anything near this is not one of ours.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    public const string AssignmentIdMember = "assignmentId";
+    public const string ValuesMember = "values";
+
+    private static readonly byte[] byteOrderMark = [0xEF, 0xBB, 0xBF];
+
+    private RemoteConfigDocument(RemoteConfigValues values, IReadOnlyList<RemoteConfigProblem> problems)
+    {
+        Values = values;
+        Problems = problems;
+    }
+
+    /// <summary>The assignment id and the values that were taken.</summary>
+    public RemoteConfigValues Values { get; }
+
+    /// <summary>What was left out, in document order; empty for a clean document.</summary>
+    public IReadOnlyList<RemoteConfigProblem> Problems { get; }
+
+    /// <summary>
+    /// Reads a document. False, with <paramref name="error"/> saying why, when it is not one at all: larger than
+    /// <see cref="MaxBytes"/>, not JSON, not an object, an assignment id that is not a string, or no values object.
+    /// </summary>
+    /// <param name="utf8">The document's bytes; a leading UTF-8 byte order mark is skipped.</param>
+    /// <param name="allowCommentsAndTrailingCommas">True for files people edit; answers on the wire are strict JSON.</param>
+    /// <param name="document">The document read, when it is one.</param>
+    /// <param name="error">Why it is not a document; empty when it is.</param>
+    public static bool TryParse(
+        ReadOnlyMemory<byte> utf8,
+        bool allowCommentsAndTrailingCommas,
+        [NotNullWhen(true)] out RemoteConfigDocument? document,
+        out string error)
+    {
+        document = null;
+        if (utf8.Length > MaxBytes)
+        {
+            error = $"larger than {MaxBytes} bytes";
+            return false;
+        }
+
+        if (utf8.Span.StartsWith(byteOrderMark))
+        {
+            utf8 = utf8[byteOrderMark.Length..];
+        }
+
+        var options = new JsonDocumentOptions
+        {
+            AllowTrailingCommas = allowCommentsAndTrailingCommas,
+            CommentHandling = allowCommentsAndTrailingCommas ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
+            MaxDepth = 8,
+        };
+        try
+        {
+            using var json = JsonDocument.Parse(utf8, options);
+            return TryRead(json.RootElement, out document, out error);
+        }
+        catch (JsonException e)
+        {
+            error = "not valid JSON: " + e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>A document holding <paramref name="values"/>, as the service serves it.</summary>
+    public static RemoteConfigDocument FromValues(RemoteConfigValues values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        return new RemoteConfigDocument(values, []);
+    }
+
+    /// <summary>The document as compact JSON: the assignment id, then the values in the order of <see cref="RemoteConfigKeys.All"/>.</summary>
+    public byte[] ToUtf8Json()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString(AssignmentIdMember, Values.AssignmentId);
+            writer.WriteStartObject(ValuesMember);
+            foreach (var key in RemoteConfigKeys.All)
+            {
+                if (Values.TryGetValue(key.Name, out var value))
+                {
+                    WriteValue(writer, key.Name, value);
+                }
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, string key, RemoteValue value)
+    {
+        if (value.TryGetFloat(out var f))
+        {
+            writer.WriteNumber(key, f);
+        }
+        else if (value.TryGetInt(out var i))
+        {
+            writer.WriteNumber(key, i);
+        }
+        else if (value.TryGetBool(out var b))
+        {
+            writer.WriteBoolean(key, b);
+        }
+    }
+
+    private static bool TryRead(JsonElement root, [NotNullWhen(true)] out RemoteConfigDocument? document, out string error)
+    {
+        document = null;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            error = "the document is not a JSON object";
+            return false;
+        }
+
+        var assignmentId = string.Empty;
+        JsonElement? valuesObject = null;
+        var problems = new List<RemoteConfigProblem>();
+        foreach (var member in root.EnumerateObject())
+        {
+            if (member.NameEquals(AssignmentIdMember))
+            {
+                if (member.Value.ValueKind != JsonValueKind.String)
+                {
+                    error = $"\"{AssignmentIdMember}\" must be a string, found {Describe(member.Value)}";
+                    return false;
+                }
+
+                assignmentId = member.Value.GetString()!;
+            }
+            else if (member.NameEquals(ValuesMember))
+            {
+                if (member.Value.ValueKind != JsonValueKind.Object)
+                {
+                    error = $"\"{ValuesMember}\" must be an object, found {Describe(member.Value)}";
+                    return false;
+                }
+
+                valuesObject = member.Value;
+            }
+            else
+            {
+                problems.Add(new RemoteConfigProblem(member.Name,
+                    $"unknown member of the document (only \"{AssignmentIdMember}\" and \"{ValuesMember}\" belong there)"));
+            }
+        }
+
+        if (valuesObject is not { } valuesElement)
+        {
+            error = $"the document has no \"{ValuesMember}\" object";
+            return false;
+        }
+
+        var values = new List<KeyValuePair<string, RemoteValue>>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in valuesElement.EnumerateObject())
+        {
+            if (!seen.Add(member.Name))
+            {
+                problems.Add(new RemoteConfigProblem(member.Name, "given twice; only the last one counts"));
+            }
+
+            if (!RemoteConfigKeys.TryGetType(member.Name, out var type))
+            {
+                problems.Add(new RemoteConfigProblem(member.Name, "unknown key"));
+            }
+            else if (TryConvert(member.Value, type, out var value, out var wrong))
+            {
+                values.Add(new(member.Name, value));
+            }
+            else
+            {
+                problems.Add(new RemoteConfigProblem(member.Name, wrong));
+            }
+        }
+
+        document = new RemoteConfigDocument(new RemoteConfigValues(assignmentId, values), problems);
+        error = string.Empty;
+        return true;
+    }
+
+    private static bool TryConvert(JsonElement element, RemoteValueType type, out RemoteValue value, out string wrong)
+    {
+        value = default;
+        wrong = string.Empty;
+        switch (type)
+        {
+            case RemoteValueType.Float when element.ValueKind == JsonValueKind.Number:
+                var f = (float)element.GetDouble();
+                if (!float.IsFinite(f))
+                {
+                    wrong = $"must be a float, found {element.GetRawText()}, which is out of a 32-bit float's range";
+                    return false;
+                }
+
+                value = RemoteValue.FromFloat(f);
+                return true;
+            case RemoteValueType.Int when element.ValueKind == JsonValueKind.Number:
+                if (!element.TryGetInt32(out var i))
+                {
+                    wrong = $"must be a whole number from {int.MinValue} to {int.MaxValue} written without a fraction or exponent, found {element.GetRawText()}";
+                    return false;
+                }
+
+                value = RemoteValue.FromInt(i);
+                return true;
+            case RemoteValueType.Bool when element.ValueKind is JsonValueKind.True or JsonValueKind.False:
+                value = RemoteValue.FromBool(element.GetBoolean());
+                return true;
+            default:
+                wrong = $"must be {Expected(type)}, found {Describe(element)}";
+                return false;
+        }
+    }
+
+    private static string Expected(RemoteValueType type) => type switch
+    {
+        RemoteValueType.Float => "a float (a number)",
+        RemoteValueType.Int => "an integer (a whole number)",
+        _ => "a boolean (true or false)",
+    };
+
+    private static string Describe(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => $"the string {Shorten(element.GetRawText())}",
+        JsonValueKind.Number => "the number " + element.GetRawText(),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        _ => "an object",
+    };
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
+}

@@ -1,0 +1,181 @@
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using Outbreak.Game.Config;
+using Outbreak.Game.Core.RemoteConfig;
+
+namespace Outbreak.ConfigService.Tests;
+
+public sealed class ConfigServiceTests : IDisposable
+{
+    private readonly TempFolder balance = new();
+    private readonly HttpClient http = new();
+
+    private string CurrentFile => balance.File(ConfigServiceOptions.DefaultFileName);
+
+    public void Dispose()
+    {
+        http.Dispose();
+        balance.Dispose();
+    }
+
+    public static TheoryData<string, string, string[]> BadFiles => new()
+    {
+        { "unknown key", Balance.With("bad", ("playerSped", 3)), ["\"playerSped\"", "unknown key"] },
+        { "float as text", Balance.With("bad", ("playerSpeed", "fast")), ["\"playerSpeed\"", "must be a float", "\"fast\""] },
+        { "fraction for an integer", Balance.With("bad", ("enemyCountLevelStart", 2.5)), ["\"enemyCountLevelStart\"", "whole number", "2.5"] },
+        { "number for the boolean", Balance.With("bad", ("godMode", 1)), ["\"godMode\"", "must be a boolean"] },
+        { "broken JSON", Balance.With("bad")[..200], ["not valid JSON"] },
+        { "misspelt assignment id", Balance.With("bad").Replace("\"assignmentId\"", "\"assignmentID\""), ["\"assignmentID\"", "unknown member"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public async Task ABadFileIsRefusedWithItsReasonAndTheLastGoodOneStaysServed(string why, string badText, string[] messageParts)
+    {
+        Balance.Write(CurrentFile, Balance.With("good-1", ("playerSpeed", 12f)));
+        await using var service = await RunningService.Start(balance.Path);
+        Assert.Equal("good-1", await ServedAssignmentId(service));
+
+        Balance.Write(CurrentFile, badText);
+
+        // The watcher notices without any request coming in.
+        var refusal = WaitForLog(service, "Refused");
+        Assert.Contains(CurrentFile, refusal);
+        foreach (var part in messageParts)
+        {
+            Assert.Contains(part, refusal);
+        }
+
+        Assert.Contains("good-1", refusal);
+        Assert.True(service.Store.LastRefusal is not null, why);
+        Assert.Equal("good-1", await ServedAssignmentId(service));
+        Assert.Contains(messageParts[0], await http.GetStringAsync(new Uri(service.Url, "/status")));
+
+        // Mended, the file is served again.
+        Balance.Write(CurrentFile, Balance.With("good-2", ("playerSpeed", 14f)));
+        WaitForLog(service, "good-2");
+        Assert.Equal("good-2", await ServedAssignmentId(service));
+        Assert.Null(service.Store.LastRefusal);
+    }
+
+    [Fact]
+    public async Task WithoutAGoodFileTheServiceAnswersUnavailable()
+    {
+        await using var service = await RunningService.Start(balance.Path);
+
+        using var response = await http.GetAsync(service.Url);
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
+        Assert.Contains("no such file", WaitForLog(service, "Refused"));
+    }
+
+    [Fact]
+    public async Task TheAnswerIsStrictJsonWithTheFilesValuesAndAnotherFileCanBeChosen()
+    {
+        Balance.Write(balance.File("hard.json"), "// harder\n" + Balance.With("hard-1", ("enemySpeedLevelStart", 19.5f)));
+        await using var service = await RunningService.Start(balance.Path, "--file", "hard.json");
+
+        using var response = await http.GetAsync(service.Url);
+        var body = await response.Content.ReadAsByteArrayAsync();
+
+        Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+        Assert.True(RemoteConfigDocument.TryParse(body, false, out var document, out var error), error);
+        Assert.Empty(document.Problems);
+        Assert.Equal("hard-1", document.Values.AssignmentId);
+        Assert.Equal(19.5f, document.Values.GetFloat("enemySpeedLevelStart", 0f));
+        Assert.Equal(RemoteConfigKeys.All.Count, document.Values.Count);
+    }
+
+    [Fact]
+    public void TheSampleFileHoldsTheBuiltInBalanceAndANonBlankAssignmentId()
+    {
+        Assert.True(RemoteConfigDocument.TryParse(File.ReadAllBytes(Balance.SamplePath), false, out var document, out var error), error);
+        Assert.Empty(document.Problems);
+        Assert.False(string.IsNullOrWhiteSpace(document.Values.AssignmentId));
+        Assert.Empty(BalanceChecks.Warn(document.Values));
+
+        var defaults = new GameConfigurationData();
+        foreach (var key in RemoteConfigKeys.All)
+        {
+            var field = typeof(GameConfigurationData).GetField(key.Name)!;
+            Assert.True(document.Values.TryGetValue(key.Name, out var value), key.Name);
+            Assert.Equal(field.GetValue(defaults) switch
+            {
+                float f => RemoteValue.FromFloat(f).ToString(),
+                int i => RemoteValue.FromInt(i).ToString(),
+                bool b => RemoteValue.FromBool(b).ToString(),
+                _ => "?",
+            }, value.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData("gameRewardLevelCount", 0, "\"gameRewardLevelCount\" (0) is below 1")]
+    [InlineData("pickupGunPossibility", -3, "\"pickupGunPossibility\" (-3) is below 1")]
+    [InlineData("enemyCountLevelStart", 0, "\"enemyCountLevelStart\" (0) is below 1")]
+    [InlineData("enemySpawnDistanceMin", 200f, "spawn ring is empty")]
+    [InlineData("enemySpawnDistanceMax", 10f, "spawn ring is empty")]
+    [InlineData("gameLayingPosePercentage", 101, "\"gameLayingPosePercentage\" (101) is not a percentage")]
+    [InlineData("pickupGunPossibility", null, "\"pickupGunPossibility\" is missing")]
+    public void ValuesThatWouldStallTheGameAreWarnedOf(string key, object? value, string warning)
+    {
+        JsonNode? node = value switch
+        {
+            int i => i,
+            float f => f,
+            _ => null,
+        };
+
+        Assert.True(RemoteConfigDocument.TryParse(Encoding.UTF8.GetBytes(Balance.With("a", (key, node))), false, out var document, out _));
+        var warnings = BalanceChecks.Warn(document.Values);
+
+        Assert.Contains(warnings, w => w.Contains(warning, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task AWarnedFileIsStillServed()
+    {
+        Balance.Write(CurrentFile, Balance.With("  ", ("gameRewardLevelCount", 0)));
+        await using var service = await RunningService.Start(balance.Path);
+
+        Assert.Equal("  ", await ServedAssignmentId(service));
+        var messages = string.Join("\n", service.Log.Messages);
+        Assert.Contains("\"assignmentId\" is blank", messages);
+        Assert.Contains("\"gameRewardLevelCount\" (0) is below 1", messages);
+    }
+
+    [Theory]
+    [InlineData("--file", "../secrets.json", "--file must name a file")]
+    [InlineData("--port", "http", "--port must be a number")]
+    [InlineData("--port", "70000", "--port must be a number")]
+    public void NonsenseOptionsAreRefused(string option, string value, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => ConfigServer.Build(["--folder", balance.Path, option, value]));
+        Assert.Contains(message, e.Message);
+    }
+
+    private async Task<string> ServedAssignmentId(RunningService service)
+    {
+        var root = JsonNode.Parse(await http.GetStringAsync(service.Url))!;
+        return root["assignmentId"]!.GetValue<string>();
+    }
+
+    // The file watcher reports from its own thread; a generous cap keeps a slow machine from failing the test.
+    private static string WaitForLog(RunningService service, string text)
+    {
+        for (var i = 0; i < 400; i++)
+        {
+            var found = service.Log.Messages.LastOrDefault(m => m.Contains(text, StringComparison.Ordinal));
+            if (found is not null)
+            {
+                return found;
+            }
+
+            Thread.Sleep(25);
+        }
+
+        Assert.Fail($"the service never logged \"{text}\"; it logged:\n{string.Join("\n", service.Log.Messages)}");
+        return "";
+    }
+}

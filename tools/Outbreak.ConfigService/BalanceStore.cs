@@ -1,0 +1,114 @@
+using Microsoft.Extensions.Logging;
+using Outbreak.Game.Core.RemoteConfig;
+
+namespace Outbreak.ConfigService;
+
+/// <summary>
+/// The balance file being served. <see cref="Refresh"/> reads the file again and, when its bytes changed, checks
+/// it: a file with an unknown key, a value of the wrong type or broken JSON is refused with a message naming the
+/// file, the key and what is wrong, and the last good file goes on being served; a good one replaces it, with
+/// warnings for values that would spoil a game. Safe from any thread.
+/// </summary>
+public sealed class BalanceStore
+{
+    private readonly object gate = new();
+    private readonly ILogger logger;
+    private byte[]? lastSeen;
+    private ServedBalance? current;
+    private string? lastRefusal;
+    private bool missingReported;
+
+    public BalanceStore(string filePath, ILogger logger)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        ArgumentNullException.ThrowIfNull(logger);
+        FilePath = filePath;
+        this.logger = logger;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The last good file; null until one was read.</summary>
+    public ServedBalance? Current { get { lock (gate) { return current; } } }
+
+    /// <summary>Why the file was last refused; null when the file on disk is the one served.</summary>
+    public string? LastRefusal { get { lock (gate) { return lastRefusal; } } }
+
+    /// <summary>Reads the file and takes it if it changed and is good. Returns what is served now.</summary>
+    public ServedBalance? Refresh()
+    {
+        lock (gate)
+        {
+            byte[] bytes;
+            try
+            {
+                var info = new FileInfo(FilePath);
+                if (!info.Exists)
+                {
+                    if (!missingReported)
+                    {
+                        missingReported = true;
+                        lastSeen = null;
+                        Refuse(null, $"{FilePath}: there is no such file");
+                    }
+
+                    return current;
+                }
+
+                missingReported = false;
+
+                bytes = info.Length > RemoteConfigDocument.MaxBytes ? new byte[RemoteConfigDocument.MaxBytes + 1] : File.ReadAllBytes(FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Most likely an editor is still writing it; the next change or request reads it again.
+                logger.LogWarning("Could not read {File}: {Reason}", FilePath, e.Message);
+                return current;
+            }
+
+            if (lastSeen is not null && bytes.AsSpan().SequenceEqual(lastSeen))
+            {
+                return current;
+            }
+
+            Take(bytes);
+            return current;
+        }
+    }
+
+    private void Take(byte[] bytes)
+    {
+        if (!RemoteConfigDocument.TryParse(bytes, allowCommentsAndTrailingCommas: true, out var document, out var error))
+        {
+            Refuse(bytes, $"{FilePath}: {error}");
+            return;
+        }
+
+        if (document.Problems.Count > 0)
+        {
+            var problems = string.Join(Environment.NewLine, document.Problems.Select(p => $"  {FilePath}: {p}"));
+            Refuse(bytes, $"{FilePath} has {document.Problems.Count} bad entr{(document.Problems.Count == 1 ? "y" : "ies")}:{Environment.NewLine}{problems}");
+            return;
+        }
+
+        var warnings = BalanceChecks.Warn(document.Values);
+        lastSeen = bytes;
+        lastRefusal = null;
+        current = new ServedBalance(FilePath, document.Values, document.ToUtf8Json(), warnings);
+        logger.LogInformation("Serving {File}, assignment \"{AssignmentId}\", {Count} values", FilePath, document.Values.AssignmentId, document.Values.Count);
+        foreach (var warning in warnings)
+        {
+            logger.LogWarning("{File}: {Warning}", FilePath, warning);
+        }
+    }
+
+    private void Refuse(byte[]? bytes, string why)
+    {
+        lastSeen = bytes;
+        lastRefusal = why;
+        var still = current is null
+            ? "Nothing is served until a good file arrives."
+            : $"Still serving the last good file (assignment \"{current.Values.AssignmentId}\").";
+        logger.LogError("Refused {Why}{NewLine}{Still}", why, Environment.NewLine, still);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Outbreak.ConfigService;
+
+/// <summary>
+/// The configuration service for designers: <c>GET /config</c> answers the served balance file as the game reads
+/// it, <c>GET /status</c> says in plain text which file is served and why the file on disk was refused, if it was.
+/// The file is read again whenever it changes on disk, and at every request in case a change went unnoticed.
+/// </summary>
+public static class ConfigServer
+{
+    /// <summary>How long a burst of file events settles before the file is read: editors save in several steps.</summary>
+    private static readonly TimeSpan settle = TimeSpan.FromMilliseconds(150);
+
+    /// <summary>Builds the app from command-line arguments (see <see cref="ConfigServiceOptions"/>); start it to serve.</summary>
+    /// <param name="args">The command line.</param>
+    /// <param name="logging">Further logging set-up, for tests that read what the service says.</param>
+    public static WebApplication Build(string[] args, Action<ILoggingBuilder>? logging = null)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var builder = WebApplication.CreateSlimBuilder(args);
+        var options = ConfigServiceOptions.From(builder.Configuration);
+        if (options.Urls is null)
+        {
+            builder.WebHost.UseUrls($"http://127.0.0.1:{options.Port}");
+        }
+
+        // A line per request would bury the messages about the balance files.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        logging?.Invoke(builder.Logging);
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(services => new BalanceStore(
+            options.FilePath, services.GetRequiredService<ILoggerFactory>().CreateLogger("Outbreak.ConfigService")));
+
+        var app = builder.Build();
+        var store = app.Services.GetRequiredService<BalanceStore>();
+        var watcher = Watch(options, store);
+        app.Lifetime.ApplicationStopping.Register(watcher.Dispose);
+        store.Refresh();
+
+        app.MapGet("/config", (HttpContext context) => ServeConfig(context, store));
+        app.MapGet("/status", () => Results.Text(Status(store), "text/plain; charset=utf-8"));
+        return app;
+    }
+
+    private static IResult ServeConfig(HttpContext context, BalanceStore store)
+    {
+        context.Response.Headers.CacheControl = "no-store";
+        var served = store.Refresh();
+        return served is null
+            ? Results.Text("No good balance file yet: see /status.\n", "text/plain; charset=utf-8", statusCode: StatusCodes.Status503ServiceUnavailable)
+            : Results.Bytes(served.Document, "application/json");
+    }
+
+    private static string Status(BalanceStore store)
+    {
+        var served = store.Refresh();
+        var text = new StringBuilder();
+        text.Append("File: ").AppendLine(store.FilePath);
+        if (served is null)
+        {
+            text.AppendLine("Serving: nothing yet");
+        }
+        else
+        {
+            text.Append("Serving: assignment \"").Append(served.Values.AssignmentId).Append("\", ")
+                .Append(served.Values.Count).AppendLine(" values");
+            foreach (var warning in served.Warnings)
+            {
+                text.Append("Warning: ").AppendLine(warning);
+            }
+        }
+
+        if (store.LastRefusal is { } refusal)
+        {
+            text.Append("Refused: ").AppendLine(refusal);
+        }
+
+        return text.ToString();
+    }
+
+    private static IDisposable Watch(ConfigServiceOptions options, BalanceStore store)
+    {
+        var timer = new Timer(_ => store.Refresh());
+        if (!Directory.Exists(options.Folder))
+        {
+            return timer;
+        }
+
+        var watcher = new FileSystemWatcher(options.Folder, options.FileName)
+        {
+            NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.FileName | NotifyFilters.CreationTime,
+        };
+        FileSystemEventHandler changed = (_, _) => timer.Change(settle, Timeout.InfiniteTimeSpan);
+        watcher.Changed += changed;
+        watcher.Created += changed;
+        watcher.Deleted += changed;
+        watcher.Renamed += (_, _) => timer.Change(settle, Timeout.InfiniteTimeSpan);
+        watcher.EnableRaisingEvents = true;
+        return new BalanceWatch(watcher, timer);
+    }
+}

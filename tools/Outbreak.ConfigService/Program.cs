@@ -1,0 +1,14 @@
+using Outbreak.ConfigService;
+
+// Serves the game's balance from a folder of files: dotnet run --project tools/Outbreak.ConfigService -- --folder balance/
+try
+{
+    var app = ConfigServer.Build(args);
+    await app.RunAsync();
+    return 0;
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
