@@ -8,21 +8,21 @@ namespace Outbreak.Game.Scenes;
 /// </summary>
 public sealed class SoundClips
 {
-    public AudioClip FootstepGrass { get; } = new("footstep-grass", 0.6f);
+    public AudioClip FootstepGrass { get; } = new("footstep-grass", 0.8f);
 
-    public AudioClip FootstepPath { get; } = new("footstep-path", 0.6f);
+    public AudioClip FootstepPath { get; } = new("footstep-path", 0.8f);
 
-    public AudioClip Shot { get; } = new("shot", 0.25f);
+    public AudioClip Shot { get; } = new("shot", 0.16f);
 
-    public AudioClip Hit { get; } = new("hit", 0.35f);
+    public AudioClip Hit { get; } = new("hit", 0.28f);
 
-    public AudioClip Infection { get; } = new("infection", 1.6f);
+    public AudioClip Infection { get; } = new("infection", 1.3f);
 
     public AudioClip ShieldHum { get; } = new("shield-hum", 2f);
 
-    public AudioClip Pickup { get; } = new("pickup", 0.5f);
+    public AudioClip Pickup { get; } = new("pickup", 0.45f);
 
-    public AudioClip VirusDeath { get; } = new("virus-death", 0.8f);
+    public AudioClip VirusDeath { get; } = new("virus-death", 0.55f);
 
-    public AudioClip Music { get; } = new("music", 48f);
+    public AudioClip Music { get; } = new("music", 32f);
 }

@@ -17,6 +17,9 @@ public static partial class GameUi
     /// <summary>The click sound's key, which the front end synthesises.</summary>
     public const string ClickSoundKey = "ui-click";
 
+    /// <summary>The interface sound; as long as the sound the front end synthesises for it.</summary>
+    public static AudioClip ClickSound { get; } = new(ClickSoundKey, 0.06f);
+
     /// <summary>
     /// Creates the whole interface as live objects in <paramref name="runtime"/> and returns its controller.
     /// <paramref name="information"/> holds the loading panel's texts: one per virus picture (four), then the tips last.
@@ -29,7 +32,7 @@ public static partial class GameUi
         var root = runtime.CreateObject(RootName);
         var ui = root.AddComponent<UIController>();
         var sound = root.AddComponent<AudioSource>();
-        sound.Clip = new AudioClip(ClickSoundKey, 0.12f);
+        sound.Clip = ClickSound;
         ui.uiAudioSource = sound;
 
         ui.musicOnSprite = UiSprites.musicOn;
