@@ -31,6 +31,7 @@ public static partial class GameUi
 
         var root = runtime.CreateObject(RootName);
         var ui = root.AddComponent<UIController>();
+        root.AddComponent<MenuKeys>();
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = ClickSound;
         ui.uiAudioSource = sound;
