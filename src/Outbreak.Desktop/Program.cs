@@ -4,7 +4,12 @@ internal static class Program
 {
     private static int Main()
     {
-        Console.WriteLine("Outbreak: the window arrives in a later build.");
+        foreach (var key in Rendering.Models.ModelCatalog.Keys)
+        {
+            var model = Rendering.Models.ModelCatalog.Build(key)!;
+            Console.WriteLine($"{key}: {model.Frames[0].TriangleCount} triangles");
+        }
+
         return 0;
     }
 }
