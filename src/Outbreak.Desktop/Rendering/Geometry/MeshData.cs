@@ -45,6 +45,22 @@ public sealed class MeshData
         Add(c, normal, color);
     }
 
+    /// <summary>Adds a triangle whose corners have their own colours (for soft gradients such as shadows).</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba colorA, Rgba colorB, Rgba colorC)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        var length = normal.Length();
+        if (!(length > 1e-12f))
+        {
+            return;
+        }
+
+        normal /= length;
+        Add(a, normal, colorA);
+        Add(b, normal, colorB);
+        Add(c, normal, colorC);
+    }
+
     /// <summary>Appends every triangle of <paramref name="other"/>.</summary>
     public void Append(MeshData other)
     {

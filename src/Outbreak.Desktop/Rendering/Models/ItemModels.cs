@@ -27,7 +27,7 @@ public static class ItemModels
     public static MeshData GunPickup()
     {
         var b = new MeshBuilder();
-        Blaster(b, new Vector3(0f, 0.8f, -0.3f), 1.6f);
+        Blaster(b, new Vector3(0f, 0.75f, -0.25f), 1.25f);
         Ring(b, Palette.gunAccent);
         return b.Mesh;
     }

@@ -5,8 +5,8 @@ namespace Outbreak.Desktop.Rendering.Models;
 /// <summary>The planned colours of the yard and everything in it (docs/rendering.md lists them with their roles).</summary>
 public static class Palette
 {
-    public static readonly Rgba grassLight = Rgba.Hex("#8ccf5a");
-    public static readonly Rgba grassDark = Rgba.Hex("#74b84a");
+    public static readonly Rgba grassLight = Rgba.Hex("#86c957");
+    public static readonly Rgba grassDark = Rgba.Hex("#7bbf4f");
     public static readonly Rgba grassTuft = Rgba.Hex("#5fa23d");
     public static readonly Rgba soil = Rgba.Hex("#7a5b3a");
     public static readonly Rgba paving = Rgba.Hex("#dccfb4");

@@ -17,7 +17,7 @@ public static class YardModels
             for (var z = 0; z < tiles; z++)
             {
                 var center = new Vector3(-50f + ((x + 0.5f) * size), 0f, -50f + ((z + 0.5f) * size));
-                var shade = 0.96f + (0.08f * Noise(x, z));
+                var shade = 0.97f + (0.06f * Noise(x, z));
                 var color = ((x + z) % 2 == 0 ? Palette.grassLight : Palette.grassDark).Shade(shade);
                 b.Quad(Place.At(center, new Vector3(size, 1f, size)), color, Vector3.UnitY);
             }
