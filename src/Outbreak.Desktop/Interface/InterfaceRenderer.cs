@@ -26,6 +26,9 @@ internal sealed class InterfaceRenderer : IDisposable
 
     public void Draw(Runtime runtime)
     {
+        // The widget system appends: start from empty lists each frame.
+        widgets.Clear();
+        rects.Clear();
         runtime.Widgets.CollectVisible(widgets, rects, WidgetMotion.HideSeconds);
         var canvas = runtime.Widgets.Canvas;
         var now = runtime.Clock.RealTimeExact;

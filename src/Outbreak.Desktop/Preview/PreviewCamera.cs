@@ -22,8 +22,7 @@ public sealed class PreviewCamera : Behaviour
         camera.FieldOfView = 30f + (45f * wide);
         var pitch = 62.5f + (12.5f * wide);
         var focus = Target?.Position ?? Vector3.Zero;
-        var zoom = float.TryParse(Environment.GetEnvironmentVariable("OUTBREAK_PREVIEW_ZOOM"), out var z) ? z : 1f;
-        Transform.Position = focus + (offset / zoom);
+        Transform.Position = focus + offset;
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathX.Deg2Rad);
     }
 

@@ -45,9 +45,9 @@ public static class PreviewInterface
         progress.BackgroundColor = new Color(0f, 0f, 0f, 0.45f);
         driver.Progress = progress;
         driver.Score = Label(runtime, "Score", bar.Transform, "0", 44f, TextAlignment.Left);
-        driver.Score.Place(new Vector2(0.5f), new Vector2(260f, 80f), new Vector2(360f, 0f));
-        Picture(runtime, "GemIcon", bar.Transform, "icon-gem", Color.White).Place(new Vector2(1f, 0.5f), new Vector2(76f, 76f), new Vector2(-420f, 0f));
-        Label(runtime, "Gems", bar.Transform, "125", 50f, TextAlignment.Left).Place(new Vector2(1f, 0.5f), new Vector2(200f, 80f), new Vector2(-200f, 0f));
+        driver.Score.Place(new Vector2(0.5f), new Vector2(280f, 80f), new Vector2(400f, 0f));
+        Picture(runtime, "GemIcon", bar.Transform, "icon-gem", Color.White).Place(new Vector2(1f, 0.5f), new Vector2(76f, 76f), new Vector2(-330f, 0f));
+        Label(runtime, "Gems", bar.Transform, "125", 50f, TextAlignment.Left).Place(new Vector2(1f, 0.5f), new Vector2(200f, 80f), new Vector2(-120f, 0f));
         var pause = PictureButton(runtime, "PauseButton", bar.Transform, "icon-pause", new Vector2(1f, 0.5f), new Vector2(96f), new Vector2(-70f, 0f));
         pause.OnClick.Add(driver.ToggleShop);
         for (var i = 0; i < 3; i++)
