@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Outbreak.Desktop.Input;
+using Outbreak.Desktop.Interface;
+using Outbreak.Desktop.Rendering;
+using Outbreak.Engine;
+using Raylib_cs;
+
+namespace Outbreak.Desktop.Hosting;
+
+/// <summary>
+/// Owns the native library for the life of the window: opening creates the window and loads the shader, the meshes
+/// and the font; <see cref="Dispose"/> unloads them in reverse and closes the window. In between it runs a
+/// <see cref="Runtime"/>: input in, <c>Step</c> with the measured frame time, the world and the interface drawn.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const float FirstFrameSeconds = 1f / 60f;
+
+    private readonly WindowOptions options;
+    private readonly DesktopInput input = new();
+    private readonly WorldRenderer world;
+    private readonly InterfaceRenderer ui;
+    private bool disposed;
+
+    public DesktopHost(WindowOptions options)
+    {
+        this.options = options;
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        world = new WorldRenderer();
+        ui = new InterfaceRenderer();
+    }
+
+    /// <summary>
+    /// Builds the runtime (with the window already open, so the factory may load native resources of its own) and
+    /// runs it until the window closes, or until the screenshot of the options is taken. Returns the exit code.
+    /// </summary>
+    public int Run(Func<Runtime> createRuntime)
+    {
+        ArgumentNullException.ThrowIfNull(createRuntime);
+        var runtime = createRuntime();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var ran = 0.0;
+        var frameTime = FirstFrameSeconds;
+        while (!Raylib.WindowShouldClose())
+        {
+            ran += frameTime;
+            var capture = options.ScreenshotPath is { } path && ran >= options.ScreenshotAfterSeconds ? path : null;
+            RunFrame(runtime, frameTime, capture);
+            if (capture is not null)
+            {
+                return 0;
+            }
+
+            var now = clock.Elapsed.TotalSeconds;
+            frameTime = (float)(now - last);
+            last = now;
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames (after a short warm-up) and reports their times.</summary>
+    public FrameTimeReport Measure(Func<Runtime> createRuntime, int frames = 1200, int warmUp = 60)
+    {
+        ArgumentNullException.ThrowIfNull(createRuntime);
+        var runtime = createRuntime();
+        var step = new FrameSamples(frames);
+        var draw = new FrameSamples(frames);
+        var whole = new FrameSamples(frames);
+        var frameTime = FirstFrameSeconds;
+        var timer = Stopwatch.StartNew();
+        for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose(); i++)
+        {
+            var start = timer.Elapsed.TotalMilliseconds;
+            var (stepMs, drawMs) = RunFrame(runtime, frameTime, null);
+            var end = timer.Elapsed.TotalMilliseconds;
+            if (i >= warmUp)
+            {
+                step.Add(stepMs);
+                draw.Add(drawMs);
+                whole.Add(end - start);
+            }
+
+            frameTime = (float)((end - start) / 1000.0);
+        }
+
+        return new FrameTimeReport(
+            step.Count, step.Median, step.Percentile(99), draw.Median, draw.Percentile(99), whole.Median, whole.Percentile(99),
+            world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        ui.Dispose();
+        world.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>One frame: input, step, draw (and the picture, when asked). Returns the step's and the drawing's milliseconds.</summary>
+    private (double Step, double Draw) RunFrame(Runtime runtime, float frameTime, string? screenshotPath)
+    {
+        var started = Stopwatch.GetTimestamp();
+        input.Feed(runtime);
+        runtime.Step(frameTime);
+        var stepped = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        world.Draw(runtime);
+        ui.Draw(runtime);
+        if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
+        {
+            throw new IOException($"The screenshot could not be written to '{screenshotPath}'.");
+        }
+
+        Raylib.EndDrawing();
+        var drawn = Stopwatch.GetTimestamp();
+        return (Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Outbreak.Engine;
+using Raylib_cs;
+
+namespace Outbreak.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's input into the runtime before each step: the window size, the mouse, touch points, the keys of
+/// the engine's <c>Key</c>, and the first gamepad. F11 switches fullscreen. Losing focus or being minimised sends the
+/// game to the background once (and releases everything held, since the releases would go unseen); coming back sends
+/// it back. Game actions (Escape, Enter, M) are the game's: this only reports the keys.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private const int Pad = 0;
+    private const float StickDeadZone = 0.12f;
+
+    private readonly List<int> heldTouches = new();
+    private readonly List<int> seenTouches = new();
+    private bool everFocused;
+    private bool away;
+
+    public void Feed(Runtime runtime)
+    {
+        var input = runtime.Input;
+        FollowFocus(runtime);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        input.SetWindowSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        var mouse = Raylib.GetMousePosition();
+        input.SetMouse(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        FeedTouches(input, mouse);
+        foreach (var (key, native, alternative) in KeyMap.keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(native) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative)));
+        }
+
+        FeedGamepad(input);
+    }
+
+    private void FollowFocus(Runtime runtime)
+    {
+        // Some window systems report no focus until the first event: only a window that has had it can lose it.
+        var focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        var nowAway = Raylib.IsWindowMinimized() || (everFocused && !focused);
+        if (nowAway == away)
+        {
+            return;
+        }
+
+        away = nowAway;
+        if (away)
+        {
+            runtime.Input.Clear();
+        }
+
+        runtime.SendToBackground(away);
+    }
+
+    private void FeedTouches(Engine.Input.InputState input, Vector2 mouse)
+    {
+        seenTouches.Clear();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+
+            // On the desktop the library reports the pressed mouse as touch point 0: that is the mouse, already fed.
+            if (count == 1 && Vector2.DistanceSquared(position, mouse) < 1f)
+            {
+                continue;
+            }
+
+            var id = Math.Max(0, Raylib.GetTouchPointId(i));
+            seenTouches.Add(id);
+            input.PressPointer(id, position);
+        }
+
+        for (var i = heldTouches.Count - 1; i >= 0; i--)
+        {
+            if (!seenTouches.Contains(heldTouches[i]))
+            {
+                input.ReleasePointer(heldTouches[i]);
+                heldTouches.RemoveAt(i);
+            }
+        }
+
+        foreach (var id in seenTouches)
+        {
+            if (!heldTouches.Contains(id))
+            {
+                heldTouches.Add(id);
+            }
+        }
+    }
+
+    private static void FeedGamepad(Engine.Input.InputState input)
+    {
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        input.GamepadConnected = connected;
+        if (!connected)
+        {
+            input.SetLeftStick(0f, 0f);
+            foreach (var (button, _) in KeyMap.padButtons)
+            {
+                input.SetGamepadButton(button, false);
+            }
+
+            return;
+        }
+
+        var x = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
+        var y = -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY);
+        if ((x * x) + (y * y) < StickDeadZone * StickDeadZone)
+        {
+            x = 0f;
+            y = 0f;
+        }
+
+        input.SetLeftStick(x, y);
+        foreach (var (button, native) in KeyMap.padButtons)
+        {
+            input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(Pad, native));
+        }
+    }
+}

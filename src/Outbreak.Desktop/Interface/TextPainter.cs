@@ -1,0 +1,87 @@
+using System.Numerics;
+using Outbreak.Engine.Widgets;
+using Raylib_cs;
+
+namespace Outbreak.Desktop.Interface;
+
+/// <summary>Draws text inside a rectangle with the engine's alignments, wrapped to its width, with a soft drop shadow.</summary>
+internal sealed class TextPainter
+{
+    private const float LineSpacing = 1.18f;
+
+    private readonly FontSet fonts;
+    private readonly List<TextLine> lines = new();
+
+    public TextPainter(FontSet fonts) => this.fonts = fonts;
+
+    public void Draw(string text, Rectangle area, float size, TextAlignment alignment, Color color)
+    {
+        if (text.Length == 0 || size < 1f || color.A == 0)
+        {
+            return;
+        }
+
+        var font = fonts.Font;
+        if (fonts.IsBuiltIn)
+        {
+            // The built-in font is a 10-pixel bitmap: whole multiples stay crisp.
+            size = MathF.Max(10f, MathF.Round(size / 10f) * 10f);
+        }
+
+        var advance = new FontAdvance(font);
+        TextLayout.Break(text, area.Width / size, advance, lines);
+        var lineHeight = size * LineSpacing;
+        var blockHeight = lineHeight * lines.Count;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = row switch
+        {
+            0 => area.Y,
+            1 => area.Y + ((area.Height - blockHeight) * 0.5f),
+            _ => area.Y + area.Height - blockHeight,
+        };
+        var shadow = new Color(0, 0, 0, color.A * 45 / 100);
+        var offset = MathF.Max(1f, size * 0.05f);
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var width = line.Width * size;
+            var x = column switch
+            {
+                0 => area.X,
+                1 => area.X + ((area.Width - width) * 0.5f),
+                _ => area.X + area.Width - width,
+            };
+            var y = top + (l * lineHeight) + ((lineHeight - size) * 0.5f);
+            DrawLine(font, text, line, new Vector2(x + offset, y + offset), size, shadow);
+            DrawLine(font, text, line, new Vector2(x, y), size, color);
+        }
+    }
+
+    private static void DrawLine(Font font, string text, TextLine line, Vector2 pen, float size, Color color)
+    {
+        var advance = new FontAdvance(font);
+        for (var i = line.Start; i < line.Start + line.Length; i++)
+        {
+            var c = text[i];
+            if (c != ' ')
+            {
+                Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, color);
+            }
+
+            pen.X += advance.Advance(c) * size;
+        }
+    }
+
+    /// <summary>The font's advances at size 1, with the library's one-pixel spacing between letters of the base size.</summary>
+    private readonly unsafe struct FontAdvance(Font font) : IGlyphAdvance
+    {
+        public float Advance(char character)
+        {
+            var index = Raylib.GetGlyphIndex(font, character);
+            var glyph = font.Glyphs[index];
+            var width = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+            return (width + (font.BaseSize / 20f)) / font.BaseSize;
+        }
+    }
+}

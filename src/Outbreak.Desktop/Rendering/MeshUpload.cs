@@ -1,0 +1,33 @@
+using System.Numerics;
+using Outbreak.Desktop.Rendering.Geometry;
+using Raylib_cs;
+
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>Copies a managed mesh into the native library's buffers, mirrored into its world (see <see cref="Mirror"/>).</summary>
+internal static class MeshUpload
+{
+    public static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Color>();
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            // Mirroring turns every triangle over; swapping its last two corners turns it back.
+            var corner = i % 3;
+            var source = corner == 0 ? i : corner == 1 ? i + 1 : i - 1;
+            vertices[i] = Mirror.Point(data.Positions[source]);
+            normals[i] = Mirror.Point(data.Normals[source]);
+            var c = data.Colors[source];
+            colors[i] = new Color(c.R, c.G, c.B, c.A);
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Outbreak.Desktop.Rendering.Models;
+using Outbreak.Engine;
+using Outbreak.Engine.Animation;
+using Outbreak.Engine.Rendering;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineCamera = Outbreak.Engine.Rendering.Camera;
+using EngineColor = Outbreak.Engine.Color;
+
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D picture from the scene's main camera: every shown <see cref="MeshRenderer"/> with its generated mesh
+/// and procedural motion, a blob shadow under each one that casts one, lit by <see cref="LightingShader"/>.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    // Meshes lower than this (in the world) are ground cover: drawn first and casting no shadow.
+    private const float FlatHeight = 0.25f;
+    private const float ShadowLift = 0.06f;
+
+    private readonly MeshLibrary meshes = new();
+    private readonly LightingShader shader = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<DrawItem> items = new();
+    private readonly Dictionary<MeshRenderer, double> firstSeen = new();
+    private long frames;
+
+    /// <summary>Draw calls in the last frame, for the measurements.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Draw(Runtime runtime)
+    {
+        var camera = EngineCamera.FindMain(runtime);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Color(30, 34, 40, 255));
+            LastDrawCalls = 0;
+            return;
+        }
+
+        var background = camera.Background;
+        Raylib.ClearBackground(ToColor(background, 1f));
+        var eye = camera.Transform.Position;
+        var view = new Camera3D(
+            Mirror.Point(eye),
+            Mirror.Point(eye + camera.Transform.Forward),
+            Mirror.Point(camera.Transform.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+
+        Collect(runtime);
+        Raylib.BeginMode3D(view);
+        var far = MathF.Min(camera.FarPlane, 400f);
+        shader.SetView(view.Position, new Vector3(background.R, background.G, background.B), far * 0.3f, far);
+        LastDrawCalls = 0;
+        DrawPassItems(DrawPass.Ground);
+        Rlgl.DisableDepthMask();
+        DrawPassItems(DrawPass.Shadow);
+        Rlgl.EnableDepthMask();
+        DrawPassItems(DrawPass.Solid);
+        Rlgl.DisableDepthMask();
+        DrawPassItems(DrawPass.Translucent);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        ForgetDestroyed();
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        meshes.Dispose();
+    }
+
+    private void Collect(Runtime runtime)
+    {
+        MeshRenderer.CollectShown(runtime, renderers);
+        items.Clear();
+        var clock = runtime.Clock;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsShown)
+            {
+                continue;
+            }
+
+            var model = meshes.For(renderer);
+            var definition = model.Definition;
+            if (!firstSeen.TryGetValue(renderer, out var seenAt))
+            {
+                seenAt = clock.ScaledTimeExact;
+                firstSeen[renderer] = seenAt;
+            }
+
+            var phase = (RuntimeHelpers.GetHashCode(renderer) % 628) / 100f;
+            var motionClock = new MotionClock(clock.ScaledTimeExact, clock.RealTimeExact, phase, (float)(clock.ScaledTimeExact - seenAt));
+            var pose = ProceduralMotion.Evaluate(definition, FindAnimator(renderer), motionClock);
+            var color = renderer.Color;
+            if (!pose.IsVisible || color.A <= 0.004f)
+            {
+                continue;
+            }
+
+            var world = pose.Matrix(model.BoundsCenter) * renderer.WorldMatrix;
+            var alpha = color.A * pose.Alpha;
+            var translucent = definition.Translucent || alpha < 0.999f;
+            var scale = renderer.WorldScale * pose.Scale;
+            var flat = model.BoundsSize.Y * MathF.Abs(scale.Y) < FlatHeight;
+            items.Add(new DrawItem(
+                model.Frames[Math.Clamp(pose.Frame, 0, model.Frames.Length - 1)],
+                Mirror.ModelMatrix(world),
+                ToColor(new EngineColor(color.R * pose.Tint.X, color.G * pose.Tint.Y, color.B * pose.Tint.Z), alpha),
+                pose.Flash,
+                definition.Unlit,
+                translucent ? DrawPass.Translucent : flat ? DrawPass.Ground : DrawPass.Solid));
+
+            if (renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
+            {
+                AddShadow(model, world, alpha);
+            }
+        }
+    }
+
+    private void AddShadow(LoadedModel model, Matrix4x4 world, float alpha)
+    {
+        // The disc covers the model's footprint, turned with it, and fades as the model rises off the ground.
+        var center = Vector3.Transform(model.BoundsCenter, world);
+        var bottom = Vector3.Transform(model.BoundsCenter with { Y = model.BoundsMin.Y }, world).Y;
+        var across = Vector3.TransformNormal(Vector3.UnitX * model.BoundsSize.X, world);
+        var along = Vector3.TransformNormal(Vector3.UnitZ * model.BoundsSize.Z, world);
+        var width = new Vector2(across.X, across.Z).Length();
+        var depth = new Vector2(along.X, along.Z).Length();
+        var lift = Math.Clamp(1f - (Math.Max(bottom, 0f) / 4f), 0f, 1f);
+        if (lift <= 0f || width <= 0f || depth <= 0f)
+        {
+            return;
+        }
+
+        var yaw = MathF.Atan2(across.Z, across.X);
+        var grow = 1.15f + (0.3f * (1f - lift));
+        var disc = Matrix4x4.CreateScale(width * grow, 1f, depth * grow)
+                   * Matrix4x4.CreateRotationY(-yaw)
+                   * Matrix4x4.CreateTranslation(center.X, ShadowLift, center.Z);
+        items.Add(new DrawItem(meshes.ShadowDisc, Mirror.ModelMatrix(disc), new Color(255, 255, 255, (int)(255 * alpha * lift)), 0f, true, DrawPass.Shadow));
+    }
+
+    private void DrawPassItems(DrawPass pass)
+    {
+        var material = shader.Material;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Pass != pass)
+            {
+                continue;
+            }
+
+            shader.SetSurface(item.Color, item.Flash, item.Unlit);
+            Raylib.DrawMesh(item.Mesh, material, item.Transform);
+            LastDrawCalls++;
+        }
+    }
+
+    private void ForgetDestroyed()
+    {
+        if (++frames % 120 != 0)
+        {
+            return;
+        }
+
+        foreach (var renderer in firstSeen.Keys)
+        {
+            if (renderer.IsDestroyed)
+            {
+                firstSeen.Remove(renderer);
+            }
+        }
+    }
+
+    /// <summary>The animator on the renderer's object or the nearest one above it.</summary>
+    private static Animator? FindAnimator(MeshRenderer renderer)
+    {
+        for (var t = renderer.Transform; t is not null; t = t.Parent)
+        {
+            var animator = t.GameObject.GetComponent<Animator>();
+            if (animator is not null)
+            {
+                return animator;
+            }
+        }
+
+        return null;
+    }
+
+    private static Color ToColor(EngineColor c, float alpha)
+        => new((int)(Math.Clamp(c.R, 0f, 1f) * 255f), (int)(Math.Clamp(c.G, 0f, 1f) * 255f), (int)(Math.Clamp(c.B, 0f, 1f) * 255f), (int)(Math.Clamp(alpha, 0f, 1f) * 255f));
+}
