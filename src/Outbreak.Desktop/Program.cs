@@ -1,7 +1,6 @@
-using System.Globalization;
+using Outbreak.Desktop.CommandLine;
 using Outbreak.Desktop.Hosting;
-using Outbreak.Desktop.Preview;
-using Outbreak.Engine;
+using Outbreak.Desktop.Launch;
 
 namespace Outbreak.Desktop;
 
@@ -9,36 +8,62 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // The one place that says what runs in the window: the preview yard until the game's host takes its place.
-        Func<Runtime> createRuntime = PreviewScene.Create;
-
-        // A stand-in for the full command line: only what the window host itself needs.
-        var options = new WindowOptions();
-        var bench = false;
-        for (var i = 0; i < args.Length; i++)
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.ShouldExit)
         {
-            switch (args[i])
-            {
-                case "--screenshot" when i + 1 < args.Length:
-                    options = options with { ScreenshotPath = args[++i] };
-                    break;
-                case "--after" when i + 1 < args.Length:
-                    options = options with { ScreenshotAfterSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture) };
-                    break;
-                case "--bench":
-                    bench = true;
-                    options = options with { VSync = false };
-                    break;
-            }
+            return parsed.Report(Console.Out, Console.Error);
         }
 
-        using var host = new DesktopHost(options);
-        if (bench)
+        var options = parsed.Options!;
+        if (options.Headless)
         {
-            Console.WriteLine(host.Measure(createRuntime));
+            return HeadlessMode.Run(options, Console.Out, Console.Error);
+        }
+
+        using var window = new DesktopHost(WindowOptionsFrom(options));
+        if (options.Bench)
+        {
+            return RunBench(window);
+        }
+
+        using var session = new GameSession(options, Console.Error);
+        return window.Run(session.StartRuntime);
+    }
+
+    private static WindowOptions WindowOptionsFrom(LaunchOptions options)
+    {
+        var window = new WindowOptions { Fullscreen = options.Fullscreen, VSync = !options.Bench };
+        if (options.Windowed is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height };
+        }
+
+        if (options.ScreenshotFile is { } file)
+        {
+            window = window with
+            {
+                ScreenshotPath = file,
+                ScreenshotAfterSeconds = options.ScreenshotAfter ?? LaunchOptions.DefaultScreenshotAfter,
+            };
+        }
+
+        return window;
+    }
+
+    private static int RunBench(DesktopHost window)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "outbreak-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Console.WriteLine(window.Measure(() => BenchScenario.Create(folder)));
             return 0;
         }
-
-        return host.Run(createRuntime);
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 }
