@@ -15,7 +15,7 @@ public static class CommandLineParser
         Usage: Outbreak [options]
 
           --data-dir DIR        keep preferences and progress in the folder DIR
-          --config-url URL      read the game settings from URL (http, https or file)
+          --config-url URL      read the game settings from URL (http or https)
           --seed N              start the random numbers from the whole number N
           --windowed WxH        open a window W by H pixels, for example 1280x720
           --fullscreen          fill the screen
@@ -120,9 +120,9 @@ public static class CommandLineParser
                 options = options with { DataFolder = value };
                 return null;
             case "--config-url":
-                if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https" or "file"))
+                if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
                 {
-                    return $"--config-url needs an absolute http, https or file address, not '{value}'.";
+                    return $"--config-url needs an absolute http or https address, not '{value}'.";
                 }
 
                 options = options with { ConfigUrl = url };

@@ -10,7 +10,6 @@ public sealed class CommandLineParserTests
         { "--data-dir /tmp/outbreak", new LaunchOptions { DataFolder = "/tmp/outbreak" } },
         { "--data-dir=/tmp/a=b", new LaunchOptions { DataFolder = "/tmp/a=b" } },
         { "--config-url https://example.org/game.json", new LaunchOptions { ConfigUrl = new Uri("https://example.org/game.json") } },
-        { "--config-url file:///tmp/config.json", new LaunchOptions { ConfigUrl = new Uri("file:///tmp/config.json") } },
         { "--seed 42", new LaunchOptions { Seed = 42 } },
         { "--seed -7", new LaunchOptions { Seed = -7 } },
         { "--seed=2147483647", new LaunchOptions { Seed = int.MaxValue } },
@@ -65,8 +64,9 @@ public sealed class CommandLineParserTests
     [InlineData("--windowed 800x600 --fullscreen", "--windowed and --fullscreen cannot go together")]
     [InlineData("--headless --screenshot a.png", "--headless has no window")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
-    [InlineData("--config-url example.org/game.json", "--config-url needs an absolute http, https or file address")]
+    [InlineData("--config-url example.org/game.json", "--config-url needs an absolute http or https address")]
     [InlineData("--config-url ftp://example.org/game.json", "--config-url needs an absolute")]
+    [InlineData("--config-url file:///tmp/config.json", "--config-url needs an absolute http or https address")]
     public void BadCommandLinesNameWhatIsWrong(string line, string expected)
     {
         var result = CommandLineParser.Parse(Split(line));
