@@ -121,6 +121,28 @@ public sealed class GameRun : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Starts a new game from the main menu as a player does: the play button, past the banner, and out of the shop
+    /// without buying if it opens. Returns with the game running.
+    /// </summary>
+    public void StartNewGame()
+    {
+        Press("PlayButton");
+        if (PanelShown("NewGameMenu"))
+        {
+            Press("NewGameButton");
+        }
+
+        StepUntil(() => TimeScale == 1f, 3, "play starts after the first banner");
+        StepSeconds(0.2);
+        if (PanelShown("BoosterMenu"))
+        {
+            Press("BoosterSkipButton");
+        }
+
+        Assert.Equal(1f, TimeScale);
+    }
+
     /// <summary>Whether a press on this button would reach it now.</summary>
     public bool CanPress(string buttonName)
     {
