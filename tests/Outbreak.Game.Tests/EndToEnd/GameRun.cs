@@ -122,15 +122,15 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>
-    /// Starts a new game from the main menu as a player does: the play button, past the banner, and out of the shop
-    /// without buying if it opens. Returns with the game running.
+    /// Starts a game from the main menu as a player does: the play button (then continue or new game when asked),
+    /// past the banner, and out of the shop without buying if it opens. Returns with the game running.
     /// </summary>
-    public void StartNewGame()
+    public void StartNewGame(bool continueSavedLevel = false)
     {
         Press("PlayButton");
         if (PanelShown("NewGameMenu"))
         {
-            Press("NewGameButton");
+            Press(continueSavedLevel ? "ContinueButton" : "NewGameButton");
         }
 
         StepUntil(() => TimeScale == 1f, 3, "play starts after the first banner");
