@@ -45,12 +45,13 @@ public sealed class Bot
 
     /// <summary>
     /// The buttons the bot taps, most wanted first, by object name (an exact name first, else a name that holds it):
-    /// pay to continue, buy in the shop, resume, leave the shop, continue the saved level, start, restart.
+    /// pay to continue, buy in the shop or else leave it, resume, continue the saved level, start, restart (from the
+    /// pause menu, else the game-over menu's).
     /// </summary>
     public List<string> ButtonWishes { get; } =
     [
-        "ContinueWithGemsButton", "LowCostItemButton", "HighCostItemButton", "ResumeButton", "ContinueButton",
-        "NewGameButton", "PlayButton", "RestartButton",
+        "ContinueWithGemsButton", "LowCostItemButton", "HighCostItemButton", "BoosterSkipButton", "ResumeButton",
+        "ContinueButton", "NewGameButton", "PlayButton", "RestartButton",
     ];
 
     /// <summary>Buttons tapped so far, by name.</summary>
