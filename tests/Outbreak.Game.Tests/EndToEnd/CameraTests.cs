@@ -8,7 +8,7 @@ namespace Outbreak.Game.Tests.EndToEnd;
 public sealed class CameraTests
 {
     [Fact]
-    public void TheCameraHoldsTheCloseUpInTheMenuEasesToThePlayPoseAndBackAtGameOver()
+    public void TheCameraHoldsTheCloseUpInTheMenuEasesToThePlayPoseBackAtGameOverAndAgainAfterAContinue()
     {
         using var run = new GameRun().Launch();
         var camera = run.Camera;
@@ -55,6 +55,11 @@ public sealed class CameraTests
         run.StepUntil(() => GameController.currentGameState == GameController.GameState.gameover, 60, "a virus infects the character");
         run.StepUntil(() => MathF.Abs(Pose(run).Fov - 30f) < 0.05f, 15, "the close-up is reached again");
         Assert.Equal(62.5f, Pose(run).Pitch, 0.05f);
+
+        // A continue: the play pose once more.
+        run.Press("ContinueWithGemsButton");
+        run.StepUntil(() => MathF.Abs(Pose(run).Fov - 75f) < 0.05f, 15, "the play pose is reached after the continue");
+        Assert.Equal(75f, Pose(run).Pitch, 0.05f);
     }
 
     // The pitch is read back from the rotation, which may round it by a hair once.

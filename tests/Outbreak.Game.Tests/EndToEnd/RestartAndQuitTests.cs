@@ -64,6 +64,28 @@ public sealed class RestartAndQuitTests
         Assert.Empty(run.LiveViruses());
     }
 
+    [Fact]
+    public void ARestartCutShortByTheAppEndingGoesStraightIntoPlayAtTheNextLaunch()
+    {
+        using var folder = new TempFolder();
+        SaveLoadSystem.SavePlayerData(new PlayerData(0, 5, 4, GameRun.today.ToDateTime(TimeOnly.MinValue)), folder.Path);
+        using (var run = new GameRun(folder.Path).Launch())
+        {
+            run.StartNewGame(continueSavedLevel: true);
+            run.Press("PauseButton");
+            run.Press("RestartButton");
+            run.StepSeconds(1);
+            Assert.True(run.PanelShown("LoadingMenu"));
+        }
+
+        using var next = new GameRun(folder.Path).Launch();
+
+        Assert.Equal(GameController.GameState.playing, GameController.currentGameState);
+        Assert.Equal(4, GameController.currentGameLevel);
+        Assert.Equal("Level 5", next.TextOf("LevelClearText"));
+        Assert.Equal(0, next.Runtime.Preferences.GetInt(PreferenceKeys.Restarted, -1));
+    }
+
     // Opens the menu that holds the button: the pause menu, or the game-over menu after an infection.
     private static void GoToMenuWith(GameRun run, string button)
     {
