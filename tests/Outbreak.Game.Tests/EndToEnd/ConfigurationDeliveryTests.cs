@@ -45,10 +45,23 @@ public sealed class ConfigurationDeliveryTests
         Assert.Equal(expected.enemyCountLevelStart, run.UI.levelSlider!.MaxValue);
     }
 
+    [Fact]
+    public void AConfigurationServedAtLaunchIsTheFirstGamesButAFirstRunKeepsTheControllersStartingGems()
+    {
+        var tuned = Tuned();
+        tuned.playerStartingGemsCount = 100;
+        using var run = new GameRun(serve: client => Serve(client, tuned, "launch-1")).Launch();
+
+        Assert.Same(run.Assets.RemoteConfig, run.Game.gameConfigSettings);
+        Assert.Empty(TunableRecord.Differences(tuned, TunableRecord.Of(run.Game)));
+        Assert.Equal(50, run.Game.playerCollectedGems);
+        Assert.Equal(50, run.ReadProgress().CollectedGems);
+    }
+
     /// <summary>The built-in balance with a few values of its own, as the designers would change it.</summary>
     private static GameConfigurationData Tuned()
     {
-        var tuned = new GameConfigurationData
+        return new GameConfigurationData
         {
             playerSpeed = 31f,
             enemyCountLevelStart = 5,
@@ -58,7 +71,6 @@ public sealed class ConfigurationDeliveryTests
             playerGunRange0 = 35f,
             enemySpawnDelayMax = 4f,
         };
-        return tuned;
     }
 
     /// <summary>Serves every key of <paramref name="record"/> under the assignment id.</summary>

@@ -49,12 +49,12 @@ public sealed class GameRun : IDisposable
         DataFolder = dataFolder;
         Assets = new SceneAssets();
         defaultRecord?.Invoke(Assets.DefaultConfig);
-        var day = date ?? today;
+        Today = date ?? today;
         Host = new GameHost(new GameHostOptions
         {
             DataFolder = dataFolder,
             Seed = seed,
-            Today = () => day,
+            Today = () => Today,
             Assets = Assets,
             RemoteConfigClient = runtime =>
             {
@@ -67,6 +67,9 @@ public sealed class GameRun : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The local date the game reads; a test may move it on, as midnight passes during a run.</summary>
+    public DateOnly Today { get; set; }
 
     public Runtime Runtime => Host.Runtime;
 

@@ -64,6 +64,25 @@ public sealed class RestartAndQuitTests
         Assert.Empty(run.LiveViruses());
     }
 
+    [Theory]
+    [InlineData("RestartButton", false)]
+    [InlineData("QuitButton", true)]
+    public void AfterMidnightOnlyTheQuitsMainMenuPaysTheNewDaysReward(string button, bool paid)
+    {
+        using var run = new GameRun().Launch();
+        run.StartNewGame();
+        var gems = run.Game.playerCollectedGems;
+        run.Today = GameRun.today.AddDays(1);
+        run.Press("PauseButton");
+
+        LeaveThroughTheLoader(run, button);
+
+        Assert.Equal(paid ? gems + 10 : gems, run.Game.playerCollectedGems);
+        Assert.Equal(paid, run.PanelShown("LevelClearBanner") && run.TextOf("LevelClearTitle") == "Daily Reward!");
+        var saved = paid ? run.Today : GameRun.today;
+        Assert.Equal(saved.ToDateTime(TimeOnly.MinValue), run.ReadProgress().GetSavedDate());
+    }
+
     [Fact]
     public void ARestartCutShortByTheAppEndingGoesStraightIntoPlayAtTheNextLaunch()
     {
