@@ -162,10 +162,24 @@ public sealed class Bot
             plannedTarget = target;
         }
 
+        // The route was planned from where the character stood then. Its nearest point says how far along it the
+        // character is; only the points after it lie ahead. Steering to the first point farther than a step would
+        // pick the route's start once the character has left it, and the character would run to and fro.
+        var along = 0;
+        var nearest = float.MaxValue;
         for (var i = 0; i < route.Count; i++)
         {
-            var flat = new Vector2(route[i].X - character.X, route[i].Z - character.Z);
-            if (flat.Length() > 1.5f)
+            var distance = FlatDistance(route[i], character);
+            if (distance < nearest)
+            {
+                nearest = distance;
+                along = i;
+            }
+        }
+
+        for (var i = along + 1; i < route.Count; i++)
+        {
+            if (FlatDistance(route[i], character) > 1.5f)
             {
                 return route[i];
             }
@@ -173,4 +187,6 @@ public sealed class Bot
 
         return target;
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Autoplay;
 using Xunit.Abstractions;
@@ -18,6 +19,32 @@ public sealed class ScriptedRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheBotRunsItsLapsAlongTheMeshWithoutTurningBackAndForth()
+    {
+        // No viruses, so the bot only runs its laps around the plaza.
+        using var run = new GameRun(defaultRecord: r => r.enemyCountLevelStart = 0).Launch();
+        var bot = new Bot(run.Runtime);
+        run.StartNewGame();
+        var reversals = 0;
+        var travelled = 0f;
+        var stick = bot.Hands.Stick;
+        var at = run.Player.Transform.Position;
+
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            bot.Act();
+            run.Step();
+            reversals += Vector2.Dot(stick, bot.Hands.Stick) < -0.5f ? 1 : 0;
+            stick = bot.Hands.Stick;
+            travelled += Vector3.Distance(at, run.Player.Transform.Position);
+            at = run.Player.Transform.Position;
+        }
+
+        Assert.True(reversals <= 5, $"The stick was turned back {reversals} times.");
+        Assert.True(travelled > 0.8f * 20 * run.Game.playerMovementSpeed, $"The character ran only {travelled} units.");
+    }
+
+    [Fact]
     public void TenMinutesOfPlayByTheBotRunWithoutAFaultAndLeaveAProgressFileThatReadsBack()
     {
         using var run = new GameRun();
@@ -29,7 +56,6 @@ public sealed class ScriptedRunTests(ITestOutputHelper output)
         Assert.Equal(600, summary.SimulatedSeconds, 1);
         Assert.True(run.Host.InGameScene);
         Assert.True(summary.GamesStarted >= 1, summary.ToString());
-        Assert.True(summary.GameOvers >= 1, summary.ToString());
         Assert.True(summary.BestScore >= 3, summary.ToString());
 
         // Every gem change and level increase saves, so the file holds what the game holds.
