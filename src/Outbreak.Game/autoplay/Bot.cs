@@ -45,12 +45,13 @@ public sealed class Bot
 
     /// <summary>
     /// The buttons the bot taps, most wanted first, by object name (an exact name first, else a name that holds it):
-    /// pay to continue, buy in the shop, resume, leave the shop, continue the saved level, start, restart.
+    /// pay to continue, buy in the shop or else leave it, resume, continue the saved level, start, restart (from the
+    /// pause menu, else the game-over menu's).
     /// </summary>
     public List<string> ButtonWishes { get; } =
     [
-        "ContinueWithGemsButton", "LowCostItemButton", "HighCostItemButton", "ResumeButton", "ContinueButton",
-        "NewGameButton", "PlayButton", "RestartButton",
+        "ContinueWithGemsButton", "LowCostItemButton", "HighCostItemButton", "BoosterSkipButton", "ResumeButton",
+        "ContinueButton", "NewGameButton", "PlayButton", "RestartButton",
     ];
 
     /// <summary>Buttons tapped so far, by name.</summary>
@@ -161,10 +162,24 @@ public sealed class Bot
             plannedTarget = target;
         }
 
+        // The route was planned from where the character stood then. Its nearest point says how far along it the
+        // character is; only the points after it lie ahead. Steering to the first point farther than a step would
+        // pick the route's start once the character has left it, and the character would run to and fro.
+        var along = 0;
+        var nearest = float.MaxValue;
         for (var i = 0; i < route.Count; i++)
         {
-            var flat = new Vector2(route[i].X - character.X, route[i].Z - character.Z);
-            if (flat.Length() > 1.5f)
+            var distance = FlatDistance(route[i], character);
+            if (distance < nearest)
+            {
+                nearest = distance;
+                along = i;
+            }
+        }
+
+        for (var i = along + 1; i < route.Count; i++)
+        {
+            if (FlatDistance(route[i], character) > 1.5f)
             {
                 return route[i];
             }
@@ -172,4 +187,6 @@ public sealed class Bot
 
         return target;
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 }

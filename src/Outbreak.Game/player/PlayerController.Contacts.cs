@@ -101,6 +101,14 @@ public sealed partial class PlayerController
     /// <summary>An invulnerable or shielded character destroys the virus; otherwise the virus infects it and the run ends.</summary>
     private void TouchVirus(GameObject virus)
     {
+        // An infected (or frozen) character is out of play until a continue. Two viruses that arrive together touch
+        // it in the same physics step; only the first may end the run, or the run would end twice and the next
+        // continue would cost double.
+        if (playerInfected)
+        {
+            return;
+        }
+
         var enemy = virus.GetComponent<EnemyController>();
         if (godMode)
         {
