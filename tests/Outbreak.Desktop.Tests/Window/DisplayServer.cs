@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Outbreak.Desktop.Tests.Window;
+
+/// <summary>
+/// The X display the window test runs on: the one in DISPLAY when it answers, otherwise a virtual frame buffer
+/// (Xvfb) of our own on a free display number, stopped again on <see cref="Dispose"/>.
+/// </summary>
+internal sealed class DisplayServer : IDisposable
+{
+    private static readonly TimeSpan startLimit = TimeSpan.FromSeconds(30);
+
+    private readonly Process? server;
+    private readonly StringBuilder serverLog;
+
+    private DisplayServer(string name, Process? server, StringBuilder serverLog)
+    {
+        Name = name;
+        this.server = server;
+        this.serverLog = serverLog;
+    }
+
+    /// <summary>The display's name, as for DISPLAY (":99").</summary>
+    public string Name { get; }
+
+    /// <summary>True when the test started the server itself.</summary>
+    public bool IsOwn => server is not null;
+
+    /// <summary>What our own server printed, for failure reports.</summary>
+    public string Log
+    {
+        get
+        {
+            lock (serverLog)
+            {
+                return serverLog.ToString();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The display in DISPLAY if it answers, else a new Xvfb; null (with the reason) when there is neither.
+    /// <paramref name="xdotool"/> asks a display whether it answers.
+    /// </summary>
+    public static DisplayServer? Open(string xdotool, out string reason)
+    {
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current) && Answers(xdotool, current))
+        {
+            reason = string.Empty;
+            return new DisplayServer(current, null, new StringBuilder());
+        }
+
+        var xvfb = ToolPath.Find("Xvfb");
+        if (xvfb is null)
+        {
+            reason = string.IsNullOrEmpty(current)
+                ? "DISPLAY is not set and Xvfb is not installed"
+                : $"the display '{current}' does not answer and Xvfb is not installed";
+            return null;
+        }
+
+        var own = StartXvfb(xvfb);
+        if (!Answers(xdotool, own.Name))
+        {
+            var log = own.Log;
+            own.Dispose();
+            throw new InvalidOperationException($"Xvfb started on {own.Name} but the display does not answer. Xvfb printed:\n{log}");
+        }
+
+        reason = string.Empty;
+        return own;
+    }
+
+    public void Dispose()
+    {
+        if (server is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It had already gone.
+        }
+
+        server.Dispose();
+    }
+
+    private static bool Answers(string xdotool, string display) =>
+        Command.Run(xdotool, ["getdisplaygeometry"], display, TimeSpan.FromSeconds(10)).Succeeded;
+
+    // -displayfd lets the server pick a free display number itself and write it to our pipe once it accepts
+    // connections, so two test runs never race for the same number and we never wait blindly.
+    private static DisplayServer StartXvfb(string xvfb)
+    {
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var log = new StringBuilder();
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started.");
+        process.ErrorDataReceived += (_, e) => Append(log, e.Data);
+        process.BeginErrorReadLine();
+        string? line;
+        try
+        {
+            line = process.StandardOutput.ReadLineAsync().WaitAsync(startLimit).GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            line = null;
+        }
+
+        var display = new DisplayServer(string.Empty, process, log);
+        if (line is null || !int.TryParse(line.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            display.Dispose();
+            throw new InvalidOperationException($"Xvfb did not report a display number within {startLimit.TotalSeconds} s. It printed:\n{display.Log}");
+        }
+
+        return new DisplayServer(":" + number.ToString(CultureInfo.InvariantCulture), process, log);
+    }
+
+    private static void Append(StringBuilder log, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (log)
+        {
+            log.AppendLine(line);
+        }
+    }
+}
