@@ -18,6 +18,9 @@ internal static class CharacterBuilder
 {
     public const float BodyRadius = 1.1f;
 
+    /// <summary>The height projectiles fly at: low enough to meet every virus's sphere.</summary>
+    public const float ShotHeight = 2.4f;
+
     private static readonly Vector3 bodyCentre = new(0f, 1.4f, 0f);
 
     public static PlayerController Build(Runtime runtime, GameTemplates templates, SoundClips sounds)
@@ -43,8 +46,7 @@ internal static class CharacterBuilder
         trigger.IsTrigger = true;
         trigger.Radius = 30f;
 
-        // The gun sits in the character's hands, held out in front of the chest.
-        var gun = Child(runtime, character, "Gun", new Vector3(0f, 3.2f, 1.45f));
+        var gun = Child(runtime, character, "Gun", ModelBoxes.gunGrip);
         Looks.Mesh(gun, MeshKeys.Gun, PrimitiveShape.Cube, ModelBoxes.gun, castsShadow: false);
         gun.SetActive(false);
 
@@ -58,7 +60,7 @@ internal static class CharacterBuilder
         shield.SetActive(false);
 
         // Projectiles fly low enough to meet every virus's sphere; their looks are lifted to the muzzle.
-        var ammoSpawn = Child(runtime, character, "AmmoSpawnPoint", new Vector3(0f, 2.4f, 2.6f));
+        var ammoSpawn = Child(runtime, character, "AmmoSpawnPoint", new Vector3(0f, ShotHeight, 3.5f));
 
         var player = character.AddComponent<PlayerController>();
         player.shieldLife = [1f, 2f, 3f];

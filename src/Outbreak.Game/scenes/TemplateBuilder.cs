@@ -16,7 +16,7 @@ namespace Outbreak.Game.Scenes;
 internal static class TemplateBuilder
 {
     // Projectiles start at the height that meets the viruses' spheres; the gun's muzzle is this much higher.
-    private static readonly Vector3 muzzleLift = new(0f, 0.75f, 0f);
+    private static readonly Vector3 muzzleLift = new(0f, ModelBoxes.gunGrip.Y + 0.5f - CharacterBuilder.ShotHeight, 0f);
 
     public static GameTemplates Build(SoundClips sounds)
     {

@@ -61,17 +61,17 @@ internal static class VirusTemplate
     /// <summary>The life bar: a container that faces the camera, with the slider and the meshes that show it.</summary>
     private static Slider LifeBar(GameObject virus)
     {
-        const float width = 3.2f;
-        var bar = Child(virus, "LifeBar", new Vector3(0f, 3.7f, 0f));
+        const float width = 3.8f;
+        var bar = Child(virus, "LifeBar", new Vector3(0f, ModelBoxes.LifeBarHeight, 0f));
 
         // A panel that is never shown keeps the slider out of the interface canvas: it is drawn in the world.
         bar.AddComponent<Animator>();
         bar.AddComponent<Panel>();
         bar.AddComponent<LookAtTarget>();
-        Looks.Shape(bar, PrimitiveShape.Cube, Palette.lifeBarBack, new Vector3(width + 0.24f, 0.56f, 0.05f), castsShadow: false);
+        Looks.Shape(bar, PrimitiveShape.Cube, Palette.lifeBarBack, new Vector3(width + 0.3f, 0.66f, 0.05f), castsShadow: false);
 
         var fill = Child(bar, "LifeFill", Vector3.Zero);
-        var fillLooks = Looks.Shape(fill, PrimitiveShape.Cube, Palette.lifeBarFill, new Vector3(width, 0.36f, 0.08f), castsShadow: false);
+        var fillLooks = Looks.Shape(fill, PrimitiveShape.Cube, Palette.lifeBarFill, new Vector3(width, 0.42f, 0.08f), castsShadow: false);
 
         var sliderObject = Child(bar, "LifeSlider", Vector3.Zero);
         var slider = sliderObject.AddComponent<Slider>();
