@@ -73,15 +73,19 @@ public static class ModelBoxes
     public static readonly ModelBox tree = Scaled(new(3.63f, 5.44f, 3.39f), new(0f, 2.72f, -0.195f), 2.2f);
     public static readonly ModelBox fence = Scaled(new(4.2f, 1.56f, 0.2f), new(0f, 0.78f, 0f), 2.38f);
 
-    /// <summary>Every fixed-proportion mesh with its box, for the front end's checks.</summary>
-    public static IReadOnlyList<(string Key, ModelBox Box)> All { get; } =
+    /// <summary>
+    /// Every fixed-proportion mesh with its box, for the front end's checks. Placed ones are lifted off their object's
+    /// origin on purpose (viruses float, a patient lies on a bed); the others stand on it as the model does.
+    /// </summary>
+    public static IReadOnlyList<(string Key, ModelBox Box, bool Placed)> All { get; } =
     [
-        (MeshKeys.Character, character), (MeshKeys.Gun, gun), (MeshKeys.Shield, shield),
-        (MeshKeys.virusBodies[0], virusBodies[0]), (MeshKeys.virusBodies[1], virusBodies[1]), (MeshKeys.virusBodies[2], virusBodies[2]),
-        (MeshKeys.Gem, gem), (MeshKeys.PickupGun, pickupGun), (MeshKeys.PickupMedicine, pickupMedicine), (MeshKeys.Projectile, projectile),
-        (MeshKeys.FigureSitting, figureSitting), (MeshKeys.FigureLaying, figureLaying), (MeshKeys.FigureGround, figureGround),
-        (MeshKeys.EffectShot, effectShot), (MeshKeys.EffectHit, effectHit), (MeshKeys.EffectPickup, effectPickup), (MeshKeys.EffectDeath, effectDeath),
-        (MeshKeys.Bench, bench), (MeshKeys.Bed, bed), (MeshKeys.Tent, tent), (MeshKeys.Tree, tree), (MeshKeys.Fence, fence),
+        (MeshKeys.Character, character, false), (MeshKeys.Gun, gun, false), (MeshKeys.Shield, shield, false),
+        (MeshKeys.virusBodies[0], virusBodies[0], true), (MeshKeys.virusBodies[1], virusBodies[1], true), (MeshKeys.virusBodies[2], virusBodies[2], true),
+        (MeshKeys.Gem, gem, false), (MeshKeys.PickupGun, pickupGun, false), (MeshKeys.PickupMedicine, pickupMedicine, false),
+        (MeshKeys.Projectile, projectile, false), (MeshKeys.FigureSitting, figureSitting, false), (MeshKeys.FigureLaying, figureLaying, true),
+        (MeshKeys.FigureGround, figureGround, false), (MeshKeys.EffectShot, effectShot, false), (MeshKeys.EffectHit, effectHit, false),
+        (MeshKeys.EffectPickup, effectPickup, false), (MeshKeys.EffectDeath, effectDeath, false), (MeshKeys.Bench, bench, false),
+        (MeshKeys.Bed, bed, false), (MeshKeys.Tent, tent, false), (MeshKeys.Tree, tree, false), (MeshKeys.Fence, fence, false),
     ];
 
     /// <summary>A model's own box (size and centre in its units) drawn <paramref name="scale"/> times larger.</summary>
