@@ -3,128 +3,51 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Interface;
 
 /// <summary>
-/// The interface's pictures, drawn from shapes: gem, shield, gun, music on and off, life, pause, and four viruses.
-/// The tint multiplies their own colours. An unknown name draws a plain rounded rectangle in the tint.
+/// The interface's pictures by sprite key, drawn from shapes (<see cref="IconShapes"/>): icons, banner pictures, the
+/// plates of cards, buttons, badges and life slots, the joystick and four viruses. The tint multiplies their own
+/// colours. An unknown key draws a plain rounded rectangle in the tint.
 /// </summary>
 internal static class IconPainter
 {
-    private static readonly Color white = Paint.Rgb(0xffffff);
-    private static readonly Color ink = Paint.Rgb(0x1b1b24);
+    private static readonly Dictionary<string, Action<Paint>> pictures = new(StringComparer.Ordinal)
+    {
+        ["icon-gem"] = IconShapes.Gem,
+        ["icon-shield"] = IconShapes.Shield,
+        ["icon-gun"] = IconShapes.Gun,
+        ["icon-music-on"] = IconShapes.Note,
+        ["icon-music-off"] = IconShapes.MusicOff,
+        ["icon-life"] = IconShapes.Heart,
+        ["icon-pause"] = IconShapes.Pause,
+        ["icon-close"] = IconShapes.Close,
+        ["icon-virus"] = IconShapes.Virus1,
+        ["banner-gem"] = p => IconShapes.Banner(p, Paint.Rgb(0x3fd0ff, 90), IconShapes.Gem),
+        ["banner-shield"] = p => IconShapes.Banner(p, Paint.Rgb(0x5ec8ff, 90), IconShapes.Shield),
+        ["banner-gun"] = p => IconShapes.Banner(p, Paint.Rgb(0xffd166, 110), IconShapes.Gun),
+        ["ui-card"] = p => p.Plate(0.12f),
+        ["ui-button"] = p => p.Plate(0.3f),
+        ["ui-badge"] = p => p.Plate(0.45f),
+        ["ui-life-slot"] = p => p.Plate(0.35f),
+        ["joystick-base"] = IconShapes.JoystickBase,
+        ["joystick-handle"] = IconShapes.JoystickHandle,
+        ["virus-1"] = IconShapes.Virus1,
+        ["virus-2"] = IconShapes.Virus2,
+        ["virus-3"] = IconShapes.Virus3,
+        ["virus-4"] = IconShapes.Virus4,
+    };
 
-    /// <summary>Draws the picture; returns false (after drawing the fallback) for a name it does not know.</summary>
+    /// <summary>Every key that has a picture of its own.</summary>
+    public static IReadOnlyCollection<string> Keys => pictures.Keys;
+
+    /// <summary>Draws the picture; returns false (after drawing the fallback) for a key it does not know.</summary>
     public static bool Draw(string key, Rectangle area, Color tint)
     {
-        var p = new Paint(area, tint);
-        switch (key)
+        if (pictures.TryGetValue(key, out var picture))
         {
-            case "icon-gem":
-                Gem(p);
-                return true;
-            case "icon-shield":
-                Shield(p);
-                return true;
-            case "icon-gun":
-                Gun(p);
-                return true;
-            case "icon-music-on":
-                Note(p);
-                return true;
-            case "icon-music-off":
-                Note(p);
-                p.Line(0.15f, 0.15f, 0.85f, 0.85f, 0.11f, Paint.Rgb(0xe63946));
-                return true;
-            case "icon-life":
-                Heart(p);
-                return true;
-            case "icon-pause":
-                p.Circle(0.5f, 0.5f, 0.46f, Paint.Rgb(0x2f9ed8));
-                p.Box(0.33f, 0.28f, 0.12f, 0.44f, 0.4f, white);
-                p.Box(0.55f, 0.28f, 0.12f, 0.44f, 0.4f, white);
-                return true;
-            case "virus-1":
-                Virus(p, Paint.Rgb(0x7ac943), Paint.Rgb(0xd4f36b), 8);
-                return true;
-            case "virus-2":
-                Virus(p, Paint.Rgb(0x9b5de5), Paint.Rgb(0xf15bb5), 10);
-                return true;
-            case "virus-3":
-                Virus(p, Paint.Rgb(0xff6b35), Paint.Rgb(0xffd166), 12);
-                return true;
-            case "virus-4":
-                Virus(p, Paint.Rgb(0x2ec4b6), Paint.Rgb(0xcbf3f0), 7);
-                return true;
-            default:
-                Raylib.DrawRectangleRounded(area, 0.3f, 8, tint);
-                return false;
-        }
-    }
-
-    private static void Gem(Paint p)
-    {
-        p.Polygon([0.3f, 0.18f, 0.7f, 0.18f, 0.92f, 0.4f, 0.08f, 0.4f], Paint.Rgb(0xb8f3ff));
-        p.Triangle(0.08f, 0.4f, 0.92f, 0.4f, 0.5f, 0.9f, Paint.Rgb(0x3fd0ff));
-        p.Triangle(0.5f, 0.4f, 0.92f, 0.4f, 0.5f, 0.9f, Paint.Rgb(0x1b8fd1));
-        p.Triangle(0.3f, 0.18f, 0.5f, 0.4f, 0.08f, 0.4f, Paint.Rgb(0x7fe3ff));
-        p.Triangle(0.7f, 0.18f, 0.92f, 0.4f, 0.5f, 0.4f, Paint.Rgb(0x7fe3ff));
-        p.Line(0.36f, 0.26f, 0.46f, 0.26f, 0.04f, white);
-    }
-
-    private static void Shield(Paint p)
-    {
-        ReadOnlySpan<float> outline = [0.5f, 0.06f, 0.88f, 0.2f, 0.84f, 0.56f, 0.5f, 0.94f, 0.16f, 0.56f, 0.12f, 0.2f];
-        p.Polygon(outline, Paint.Rgb(0x1f6fb2));
-        p.Polygon([0.5f, 0.14f, 0.8f, 0.25f, 0.77f, 0.54f, 0.5f, 0.84f, 0.23f, 0.54f, 0.2f, 0.25f], Paint.Rgb(0x5ec8ff));
-        p.Polygon([0.5f, 0.14f, 0.5f, 0.84f, 0.23f, 0.54f, 0.2f, 0.25f], Paint.Rgb(0x9bdcff));
-        p.Polygon([0.44f, 0.3f, 0.56f, 0.3f, 0.56f, 0.62f, 0.44f, 0.62f], white);
-        p.Polygon([0.34f, 0.4f, 0.66f, 0.4f, 0.66f, 0.52f, 0.34f, 0.52f], white);
-    }
-
-    private static void Gun(Paint p)
-    {
-        p.Box(0.1f, 0.3f, 0.62f, 0.22f, 0.4f, Paint.Rgb(0x5b6270));
-        p.Box(0.66f, 0.34f, 0.26f, 0.12f, 0.5f, Paint.Rgb(0x3c4048));
-        p.Box(0.86f, 0.31f, 0.07f, 0.18f, 0.5f, Paint.Rgb(0xff9f1c));
-        p.Polygon([0.2f, 0.5f, 0.38f, 0.5f, 0.32f, 0.82f, 0.14f, 0.82f], Paint.Rgb(0x3c4048));
-        p.Box(0.2f, 0.24f, 0.3f, 0.08f, 0.6f, Paint.Rgb(0xff9f1c));
-        p.Line(0.4f, 0.52f, 0.46f, 0.64f, 0.05f, Paint.Rgb(0x3c4048));
-    }
-
-    private static void Note(Paint p)
-    {
-        var c = Paint.Rgb(0xffd23f);
-        p.Circle(0.3f, 0.72f, 0.13f, c);
-        p.Circle(0.72f, 0.64f, 0.13f, c);
-        p.Line(0.41f, 0.72f, 0.41f, 0.2f, 0.07f, c);
-        p.Line(0.83f, 0.64f, 0.83f, 0.12f, 0.07f, c);
-        p.Polygon([0.38f, 0.18f, 0.86f, 0.1f, 0.86f, 0.24f, 0.38f, 0.32f], c);
-    }
-
-    private static void Heart(Paint p)
-    {
-        var red = Paint.Rgb(0xe63946);
-        p.Circle(0.32f, 0.36f, 0.22f, red);
-        p.Circle(0.68f, 0.36f, 0.22f, red);
-        p.Polygon([0.11f, 0.42f, 0.89f, 0.42f, 0.5f, 0.88f], red);
-        p.Circle(0.28f, 0.3f, 0.07f, Paint.Rgb(0xff9aa2));
-    }
-
-    private static void Virus(Paint p, Color body, Color tip, int spikes)
-    {
-        for (var i = 0; i < spikes; i++)
-        {
-            var a = i * 2f * MathF.PI / spikes;
-            var (s, c) = MathF.SinCos(a);
-            p.Line(0.5f + (s * 0.25f), 0.5f + (c * 0.25f), 0.5f + (s * 0.42f), 0.5f + (c * 0.42f), 0.06f, body);
-            p.Circle(0.5f + (s * 0.42f), 0.5f + (c * 0.42f), 0.06f, tip);
+            picture(new Paint(area, tint));
+            return true;
         }
 
-        p.Circle(0.5f, 0.5f, 0.3f, body);
-        p.Circle(0.42f, 0.56f, 0.1f, tip);
-        for (var side = -1f; side <= 1f; side += 2f)
-        {
-            p.Circle(0.5f + (side * 0.11f), 0.44f, 0.075f, white);
-            p.Circle(0.5f + (side * 0.1f), 0.45f, 0.035f, ink);
-            p.Line(0.5f + (side * 0.04f), 0.36f, 0.5f + (side * 0.18f), 0.32f, 0.035f, ink);
-        }
+        Raylib.DrawRectangleRounded(area, 0.3f, 8, tint);
+        return false;
     }
 }

@@ -6,6 +6,7 @@ namespace Outbreak.Desktop.Interface;
 /// <summary>Small drawing helpers in a unit square mapped onto a window rectangle, with colours multiplied by a tint.</summary>
 internal readonly struct Paint
 {
+    private readonly Rectangle area;
     private readonly Vector2 origin;
     private readonly float size;
     private readonly Color tint;
@@ -13,9 +14,29 @@ internal readonly struct Paint
     /// <summary>The largest square centred in <paramref name="area"/>.</summary>
     public Paint(Rectangle area, Color tint)
     {
+        this.area = area;
         size = MathF.Min(area.Width, area.Height);
         origin = new Vector2(area.X + ((area.Width - size) * 0.5f), area.Y + ((area.Height - size) * 0.5f));
         this.tint = tint;
+    }
+
+    /// <summary>The same square shrunk by <paramref name="share"/> of its side on every edge.</summary>
+    public Paint Inset(float share)
+    {
+        var square = new Rectangle(origin.X, origin.Y, size, size);
+        var margin = size * share;
+        return new Paint(new Rectangle(square.X + margin, square.Y + margin, size - (2f * margin), size - (2f * margin)), tint);
+    }
+
+    /// <summary>
+    /// A plate filling the whole area (not only the square) in the tint: a darker lip along the bottom under a face,
+    /// so cards, buttons and badges read as raised.
+    /// </summary>
+    public void Plate(float roundness)
+    {
+        var lip = MathF.Max(2f, area.Height * 0.06f);
+        Raylib.DrawRectangleRounded(area, roundness, 8, Multiply(tint, new Color(200, 200, 200, 255)));
+        Raylib.DrawRectangleRounded(new Rectangle(area.X, area.Y, area.Width, area.Height - lip), roundness, 8, tint);
     }
 
     public float Size => size;
@@ -29,8 +50,19 @@ internal readonly struct Paint
     public void Ring(float x, float y, float inner, float outer, Color c)
         => Raylib.DrawRing(At(x, y), inner * size, outer * size, 0f, 360f, 36, Tinted(c));
 
+    /// <summary>A triangle in either winding (the library draws one winding only, so the other is turned over).</summary>
     public void Triangle(float ax, float ay, float bx, float by, float cx, float cy, Color c)
-        => Raylib.DrawTriangle(At(ax, ay), At(bx, by), At(cx, cy), Tinted(c));
+    {
+        var cross = ((bx - ax) * (cy - ay)) - ((by - ay) * (cx - ax));
+        if (cross < 0f)
+        {
+            Raylib.DrawTriangle(At(ax, ay), At(cx, cy), At(bx, by), Tinted(c));
+        }
+        else
+        {
+            Raylib.DrawTriangle(At(ax, ay), At(bx, by), At(cx, cy), Tinted(c));
+        }
+    }
 
     public void Line(float ax, float ay, float bx, float by, float thickness, Color c)
         => Raylib.DrawLineEx(At(ax, ay), At(bx, by), thickness * size, Tinted(c));

@@ -7,12 +7,14 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
-/// Every mesh the world is drawn with, built and uploaded once at start: the primitive shapes, each named model of
-/// <see cref="ModelCatalog"/>, and the soft disc of the blob shadows. Dispose unloads them.
+/// Every mesh the world is drawn with: the primitive shapes, each fixed model of <see cref="ModelCatalog"/> and the
+/// soft disc of the blob shadows, built and uploaded at start; the sized models (lawn, paths, walls, buildings) built
+/// the first time a renderer asks for a size, once per size. Dispose unloads them.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Dictionary<string, LoadedModel> named = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Key, Vector3 Size), LoadedModel> sized = new();
     private readonly LoadedModel[] primitives;
 
     public MeshLibrary()
@@ -29,15 +31,30 @@ internal sealed class MeshLibrary : IDisposable
             named[key] = Load(ModelCatalog.Build(key)!);
         }
 
-        ShadowDisc = MeshUpload.Upload(BuildShadowDisc());
+        ShadowDisc = MeshUpload.Upload(EffectModels.BlobShadow());
     }
 
     /// <summary>A unit disc facing up, black, opaque in the middle and clear at the rim.</summary>
     public Mesh ShadowDisc { get; }
 
-    /// <summary>The model for a renderer: its named mesh when known, else its shape.</summary>
+    /// <summary>The model for a renderer: its named mesh when known (a sized one for its local scale), else its shape.</summary>
     public LoadedModel For(MeshRenderer renderer)
-        => renderer.MeshName is { } key && named.TryGetValue(key, out var model) ? model : primitives[(int)renderer.Shape];
+    {
+        if (renderer.MeshName is not { } key)
+        {
+            return primitives[(int)renderer.Shape];
+        }
+
+        if (named.TryGetValue(key, out var model))
+        {
+            return model;
+        }
+
+        return ModelCatalog.IsSized(key) ? Sized(key, renderer.LocalScale) : primitives[(int)renderer.Shape];
+    }
+
+    /// <summary>Models built for a size so far.</summary>
+    public int SizedCount => sized.Count;
 
     public void Dispose()
     {
@@ -51,11 +68,33 @@ internal sealed class MeshLibrary : IDisposable
             Unload(model);
         }
 
+        foreach (var model in sized.Values)
+        {
+            Unload(model);
+        }
+
         named.Clear();
+        sized.Clear();
         Raylib.UnloadMesh(ShadowDisc);
     }
 
-    private static LoadedModel Load(ModelDefinition definition)
+    private LoadedModel Sized(string key, Vector3 scale)
+    {
+        // Sizes within a centimetre share a model.
+        var size = new Vector3(MathF.Round(MathF.Abs(scale.X), 2), MathF.Round(MathF.Abs(scale.Y), 2), MathF.Round(MathF.Abs(scale.Z), 2));
+        if (!sized.TryGetValue((key, size), out var model))
+        {
+            var definition = ModelCatalog.BuildSized(key, size)!;
+            model = new LoadedModel(definition, Upload(definition), size);
+            sized[(key, size)] = model;
+        }
+
+        return model;
+    }
+
+    private static LoadedModel Load(ModelDefinition definition) => new(definition, Upload(definition));
+
+    private static Mesh[] Upload(ModelDefinition definition)
     {
         var frames = new Mesh[definition.Frames.Count];
         for (var i = 0; i < frames.Length; i++)
@@ -63,7 +102,7 @@ internal sealed class MeshLibrary : IDisposable
             frames[i] = MeshUpload.Upload(definition.Frames[i]);
         }
 
-        return new LoadedModel(definition, frames);
+        return frames;
     }
 
     private static void Unload(LoadedModel model)
@@ -72,37 +111,5 @@ internal sealed class MeshLibrary : IDisposable
         {
             Raylib.UnloadMesh(mesh);
         }
-    }
-
-    private static MeshData BuildShadowDisc()
-    {
-        var mesh = new MeshData();
-        const int segments = 24;
-        var middle = new Rgba(0, 0, 0, 120);
-        var inner = new Rgba(0, 0, 0, 90);
-        var rim = new Rgba(0, 0, 0, 0);
-        for (var i = 0; i < segments; i++)
-        {
-            var a0 = i * 2f * MathF.PI / segments;
-            var a1 = (i + 1) * 2f * MathF.PI / segments;
-            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0)) * 0.5f;
-            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1)) * 0.5f;
-
-            FacingUp(mesh, Vector3.Zero, d1 * 0.6f, d0 * 0.6f, middle, inner, inner);
-            FacingUp(mesh, d0 * 0.6f, d1 * 0.6f, d1, inner, inner, rim);
-            FacingUp(mesh, d0 * 0.6f, d1, d0, inner, rim, rim);
-        }
-
-        return mesh;
-    }
-
-    private static void FacingUp(MeshData mesh, Vector3 a, Vector3 b, Vector3 c, Rgba ca, Rgba cb, Rgba cc)
-    {
-        if (Vector3.Cross(b - a, c - a).Y < 0f)
-        {
-            (b, c, cb, cc) = (c, b, cc, cb);
-        }
-
-        mesh.AddTriangle(a, b, c, ca, cb, cc);
     }
 }

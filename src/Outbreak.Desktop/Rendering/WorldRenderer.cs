@@ -17,7 +17,7 @@ namespace Outbreak.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    // Meshes lower than this (in the world) are ground cover: drawn first and casting no shadow.
+    // Meshes whose top is lower than this (in the world) are ground cover: drawn first and casting no shadow.
     private const float FlatHeight = 0.25f;
     private const float ShadowLift = 0.06f;
 
@@ -105,11 +105,12 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            var world = pose.Matrix(model.BoundsCenter) * renderer.WorldMatrix;
+            // Motion plays in the model's own units; the fit then puts the model's box into the renderer's.
+            var world = pose.Matrix(model.BoundsCenter) * model.Fit * renderer.WorldMatrix;
             var alpha = color.A * pose.Alpha;
             var translucent = definition.Translucent || alpha < 0.999f;
-            var scale = renderer.WorldScale * pose.Scale;
-            var flat = model.BoundsSize.Y * MathF.Abs(scale.Y) < FlatHeight;
+            var top = Vector3.Transform(model.BoundsCenter with { Y = model.BoundsMax.Y }, world).Y;
+            var flat = top < FlatHeight;
             items.Add(new DrawItem(
                 model.Frames[Math.Clamp(pose.Frame, 0, model.Frames.Length - 1)],
                 Mirror.ModelMatrix(world),

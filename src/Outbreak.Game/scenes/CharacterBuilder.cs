@@ -18,6 +18,9 @@ internal static class CharacterBuilder
 {
     public const float BodyRadius = 1.1f;
 
+    /// <summary>The height projectiles fly at: low enough to meet every virus's sphere.</summary>
+    public const float ShotHeight = 2.4f;
+
     private static readonly Vector3 bodyCentre = new(0f, 1.4f, 0f);
 
     public static PlayerController Build(Runtime runtime, GameTemplates templates, SoundClips sounds)
@@ -34,7 +37,7 @@ internal static class CharacterBuilder
         footsteps.Clip = sounds.FootstepGrass;
         footsteps.Loop = true;
         character.AddComponent<Animator>();
-        Looks.Mesh(character, MeshKeys.Character, PrimitiveShape.Capsule, Palette.character, new Vector3(1.6f, 3.6f, 1.6f), new Vector3(0f, 1.8f, 0f));
+        Looks.Mesh(character, MeshKeys.Character, PrimitiveShape.Capsule, ModelBoxes.character);
 
         // The range trigger is the character's only trigger; projectiles ignore its layer as they ignore the body.
         var range = Child(runtime, character, "RangeTrigger", bodyCentre);
@@ -43,12 +46,12 @@ internal static class CharacterBuilder
         trigger.IsTrigger = true;
         trigger.Radius = 30f;
 
-        var gun = Child(runtime, character, "Gun", new Vector3(0.7f, 1.6f, 0.9f));
-        Looks.Mesh(gun, MeshKeys.Gun, PrimitiveShape.Cube, Palette.gunMetal, new Vector3(0.4f, 0.4f, 1.4f));
+        var gun = Child(runtime, character, "Gun", ModelBoxes.gunGrip);
+        Looks.Mesh(gun, MeshKeys.Gun, PrimitiveShape.Cube, ModelBoxes.gun, castsShadow: false);
         gun.SetActive(false);
 
         var shield = Child(runtime, character, "Shield", Vector3.Zero);
-        Looks.Mesh(shield, MeshKeys.Shield, PrimitiveShape.Sphere, Palette.shield, new Vector3(5f), new Vector3(0f, 1.6f, 0f), castsShadow: false);
+        Looks.Mesh(shield, MeshKeys.Shield, PrimitiveShape.Sphere, ModelBoxes.shield, castsShadow: false);
         var hum = shield.AddComponent<AudioSource>();
         hum.Clip = sounds.ShieldHum;
         hum.Loop = true;
@@ -56,7 +59,8 @@ internal static class CharacterBuilder
         hum.Volume = 0.15f;
         shield.SetActive(false);
 
-        var ammoSpawn = Child(runtime, character, "AmmoSpawnPoint", new Vector3(0.7f, 1.4f, 1.8f));
+        // Projectiles fly low enough to meet every virus's sphere; their looks are lifted to the muzzle.
+        var ammoSpawn = Child(runtime, character, "AmmoSpawnPoint", new Vector3(0f, ShotHeight, 3.5f));
 
         var player = character.AddComponent<PlayerController>();
         player.shieldLife = [1f, 2f, 3f];

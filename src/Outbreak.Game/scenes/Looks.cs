@@ -7,12 +7,14 @@ namespace Outbreak.Game.Scenes;
 /// <summary>Puts engine-level looks on objects: a generated mesh or a primitive, a colour, an offset and a scale.</summary>
 internal static class Looks
 {
-    /// <summary>Adds a renderer drawing the generated mesh <paramref name="meshKey"/>.</summary>
-    /// <remarks>The shape is what a front end without that mesh draws instead.</remarks>
-    public static MeshRenderer Mesh(
-        GameObject obj, string meshKey, PrimitiveShape shape, Color color, Vector3 scale, Vector3 offset = default, bool castsShadow = true)
+    /// <summary>Adds a renderer drawing the generated mesh <paramref name="meshKey"/> in <paramref name="box"/>.</summary>
+    /// <remarks>
+    /// Generated meshes carry their own colours, so the renderer's colour stays white. The shape is what a front end
+    /// without that mesh draws instead.
+    /// </remarks>
+    public static MeshRenderer Mesh(GameObject obj, string meshKey, PrimitiveShape shape, ModelBox box, bool castsShadow = true)
     {
-        var renderer = Shape(obj, shape, color, scale, offset, castsShadow);
+        var renderer = Shape(obj, shape, Color.White, box.Size, box.Center, castsShadow);
         renderer.MeshName = meshKey;
         return renderer;
     }

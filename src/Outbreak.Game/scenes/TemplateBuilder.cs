@@ -15,48 +15,51 @@ namespace Outbreak.Game.Scenes;
 /// </summary>
 internal static class TemplateBuilder
 {
+    // Projectiles start at the height that meets the viruses' spheres; the gun's muzzle is this much higher.
+    private static readonly Vector3 muzzleLift = new(0f, ModelBoxes.gunGrip.Y + 0.5f - CharacterBuilder.ShotHeight, 0f);
+
     public static GameTemplates Build(SoundClips sounds)
     {
-        var hit = Effect("HitEffect", MeshKeys.EffectHit, Palette.effectHit, 2f, sounds.Hit, 0.8f);
-        var death = Effect("DeathEffect", MeshKeys.EffectDeath, Palette.effectDeath, 4f, sounds.VirusDeath, 1.5f);
+        var hit = Effect("HitEffect", MeshKeys.EffectHit, ModelBoxes.effectHit, sounds.Hit, 0.8f);
+        var death = Effect("DeathEffect", MeshKeys.EffectDeath, ModelBoxes.effectDeath, sounds.VirusDeath, 1.5f);
         var gem = Gem(hit);
         return new GameTemplates
         {
             Virus = VirusTemplate.Build(death, gem),
             Gem = gem,
             Projectile = Projectile(hit),
-            ShotEffect = Effect("ShotEffect", MeshKeys.EffectShot, Palette.effectShot, 1.2f, sounds.Shot, 0.6f),
+            ShotEffect = Effect("ShotEffect", MeshKeys.EffectShot, ModelBoxes.effectShot.Moved(muzzleLift), sounds.Shot, 0.6f),
             HitEffect = hit,
-            PickupEffect = Effect("PickupEffect", MeshKeys.EffectPickup, Palette.effectPickup, 3f, sounds.Pickup, 1f),
+            PickupEffect = Effect("PickupEffect", MeshKeys.EffectPickup, ModelBoxes.effectPickup, sounds.Pickup, 1f),
             DeathEffect = death,
             Pickups =
             [
-                Pickup("GunPickup", GameTags.GunPickup, MeshKeys.PickupGun, Palette.pickupGun),
-                Pickup("MedicinePickup", GameTags.MedicinePickup, MeshKeys.PickupMedicine, Palette.pickupMedicine),
+                Pickup("GunPickup", GameTags.GunPickup, MeshKeys.PickupGun, ModelBoxes.pickupGun),
+                Pickup("MedicinePickup", GameTags.MedicinePickup, MeshKeys.PickupMedicine, ModelBoxes.pickupMedicine),
             ],
             SittingFigures =
             [
-                Figure("SittingFigure A", MeshKeys.FigureSitting, Palette.gownBlue, new Vector3(1.4f, 2.6f, 1.6f), 1.3f),
-                Figure("SittingFigure B", MeshKeys.FigureSitting, Palette.gownLilac, new Vector3(1.4f, 2.6f, 1.6f), 1.3f),
+                Figure("SittingFigure A", MeshKeys.FigureSitting, ModelBoxes.figureSitting),
+                Figure("SittingFigure B", MeshKeys.FigureSitting, ModelBoxes.figureSitting),
             ],
             LayingFigures =
             [
-                Figure("LayingFigure A", MeshKeys.FigureLaying, Palette.gownBlue, new Vector3(1.4f, 0.8f, 4.4f), 1.6f),
-                Figure("LayingFigure B", MeshKeys.FigureLaying, Palette.gownLilac, new Vector3(1.4f, 0.8f, 4.4f), 1.6f),
+                Figure("LayingFigure A", MeshKeys.FigureLaying, ModelBoxes.figureLaying),
+                Figure("LayingFigure B", MeshKeys.FigureLaying, ModelBoxes.figureLaying),
             ],
             GroundFigures =
             [
-                Figure("GroundFigure A", MeshKeys.FigureGround, Palette.gownBlue, new Vector3(1.4f, 0.6f, 4f), 0.3f),
-                Figure("GroundFigure B", MeshKeys.FigureGround, Palette.gownLilac, new Vector3(1.4f, 0.6f, 4f), 0.3f),
+                Figure("GroundFigure A", MeshKeys.FigureGround, ModelBoxes.figureGround),
+                Figure("GroundFigure B", MeshKeys.FigureGround, ModelBoxes.figureGround),
             ],
         };
     }
 
     /// <summary>An effect: a mesh that the front end grows and fades over its life, a sound, and its own removal.</summary>
-    private static GameObject Effect(string name, string meshKey, Color color, float size, AudioClip clip, float life)
+    private static GameObject Effect(string name, string meshKey, ModelBox looks, AudioClip clip, float life)
     {
         var effect = new GameObject(name);
-        Looks.Mesh(effect, meshKey, PrimitiveShape.Sphere, color, new Vector3(size), castsShadow: false);
+        Looks.Mesh(effect, meshKey, PrimitiveShape.Sphere, looks, castsShadow: false);
         var sound = effect.AddComponent<AudioSource>();
         sound.Clip = clip;
         sound.PlayOnActivate = true;
@@ -71,7 +74,7 @@ internal static class TemplateBuilder
         var collider = gem.AddComponent<SphereCollider>();
         collider.Radius = 1f;
         collider.Center = new Vector3(0f, 1.2f, 0f);
-        Looks.Mesh(gem, MeshKeys.Gem, PrimitiveShape.Cube, Palette.gem, new Vector3(1.2f, 1.6f, 1.2f), collider.Center);
+        Looks.Mesh(gem, MeshKeys.Gem, PrimitiveShape.Cube, ModelBoxes.gem);
         var autoDestroy = gem.AddComponent<AutoDestroy>();
         autoDestroy.destroyTime = 10f;
         autoDestroy.destroyEffect = vanishEffect;
@@ -85,27 +88,27 @@ internal static class TemplateBuilder
         var trigger = projectile.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.5f;
-        Looks.Mesh(projectile, MeshKeys.Projectile, PrimitiveShape.Sphere, Palette.projectile, new Vector3(0.7f), castsShadow: false);
+        Looks.Mesh(projectile, MeshKeys.Projectile, PrimitiveShape.Sphere, ModelBoxes.projectile.Moved(muzzleLift), castsShadow: false);
         projectile.AddComponent<AmmoController>().destroyEffect = hitEffect;
         return projectile;
     }
 
-    private static GameObject Pickup(string name, string tag, string meshKey, Color color)
+    private static GameObject Pickup(string name, string tag, string meshKey, ModelBox looks)
     {
         var pickup = new GameObject(name) { Tag = tag, Layer = GameLayers.Pickup };
         pickup.AddComponent<Rigidbody>().IsKinematic = true;
         var collider = pickup.AddComponent<SphereCollider>();
         collider.Radius = 1.5f;
         collider.Center = new Vector3(0f, 1.4f, 0f);
-        Looks.Mesh(pickup, meshKey, PrimitiveShape.Cube, color, new Vector3(2.4f), collider.Center);
+        Looks.Mesh(pickup, meshKey, PrimitiveShape.Cube, looks);
         return pickup;
     }
 
     /// <summary>A sick person in one pose: looks only, since the bench or bed below it is what stands in the way.</summary>
-    private static GameObject Figure(string name, string meshKey, Color color, Vector3 size, float height)
+    private static GameObject Figure(string name, string meshKey, ModelBox looks)
     {
         var figure = new GameObject(name);
-        Looks.Mesh(figure, meshKey, PrimitiveShape.Capsule, color, size, new Vector3(0f, height, 0f));
+        Looks.Mesh(figure, meshKey, PrimitiveShape.Capsule, looks);
         return figure;
     }
 }

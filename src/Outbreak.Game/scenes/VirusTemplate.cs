@@ -38,17 +38,16 @@ internal static class VirusTemplate
         agent.AngularSpeed = 540f;
         agent.AutoBraking = false;
 
-        var colours = new[] { Palette.virusRed, Palette.virusMagenta, Palette.virusGreen };
         var bodies = new GameObject[MeshKeys.virusBodies.Length];
         for (var i = 0; i < bodies.Length; i++)
         {
             bodies[i] = Child(virus, $"Body {i + 1}", Vector3.Zero);
-            Looks.Mesh(bodies[i], MeshKeys.virusBodies[i], PrimitiveShape.Sphere, colours[i], new Vector3(2f * Radius), bodyCentre, castsShadow: false);
+            Looks.Mesh(bodies[i], MeshKeys.virusBodies[i], PrimitiveShape.Sphere, ModelBoxes.virusBodies[i], castsShadow: false);
             bodies[i].SetActive(false);
         }
 
         var shadow = Child(virus, "Shadow", new Vector3(0f, -0.98f, 0f));
-        Looks.Shape(shadow, PrimitiveShape.Plane, Palette.shadow, new Vector3(2.6f, 1f, 2.6f), castsShadow: false);
+        Looks.Mesh(shadow, MeshKeys.BlobShadow, PrimitiveShape.Plane, ModelBoxes.blobShadow, castsShadow: false);
 
         var controller = virus.AddComponent<EnemyController>();
         controller.virusBody = bodies;
@@ -62,17 +61,17 @@ internal static class VirusTemplate
     /// <summary>The life bar: a container that faces the camera, with the slider and the meshes that show it.</summary>
     private static Slider LifeBar(GameObject virus)
     {
-        const float width = 2.6f;
-        var bar = Child(virus, "LifeBar", new Vector3(0f, 2.4f, 0f));
+        const float width = 3.8f;
+        var bar = Child(virus, "LifeBar", new Vector3(0f, ModelBoxes.LifeBarHeight, 0f));
 
         // A panel that is never shown keeps the slider out of the interface canvas: it is drawn in the world.
         bar.AddComponent<Animator>();
         bar.AddComponent<Panel>();
         bar.AddComponent<LookAtTarget>();
-        Looks.Shape(bar, PrimitiveShape.Cube, Palette.lifeBarBack, new Vector3(width + 0.2f, 0.45f, 0.05f), castsShadow: false);
+        Looks.Shape(bar, PrimitiveShape.Cube, Palette.lifeBarBack, new Vector3(width + 0.3f, 0.66f, 0.05f), castsShadow: false);
 
         var fill = Child(bar, "LifeFill", Vector3.Zero);
-        var fillLooks = Looks.Shape(fill, PrimitiveShape.Cube, Palette.lifeBarFill, new Vector3(width, 0.3f, 0.08f), castsShadow: false);
+        var fillLooks = Looks.Shape(fill, PrimitiveShape.Cube, Palette.lifeBarFill, new Vector3(width, 0.42f, 0.08f), castsShadow: false);
 
         var sliderObject = Child(bar, "LifeSlider", Vector3.Zero);
         var slider = sliderObject.AddComponent<Slider>();

@@ -35,7 +35,9 @@ internal static class YardBuilder
         var ground = runtime.CreateObject("Ground", yard.Transform);
         ground.Transform.Position = new Vector3(0f, -0.1f, 0f);
         var side = (2f * YardLayout.HalfSize) + (2f * YardLayout.WallThickness);
-        Looks.Mesh(ground, MeshKeys.YardGround, PrimitiveShape.Plane, Palette.grass, new Vector3(side, 1f, side), castsShadow: false);
+
+        // A slab whose top is the lawn, a little below the paths and the character's feet.
+        Looks.Mesh(ground, MeshKeys.YardGround, PrimitiveShape.Plane, new ModelBox(new Vector3(side, 0.4f, side), new Vector3(0f, -0.2f, 0f)), castsShadow: false);
 
         BuildFootpaths(runtime, Group(runtime, yard, "Footpaths"));
         BuildWalls(runtime, Group(runtime, yard, "Walls"));
@@ -45,25 +47,25 @@ internal static class YardBuilder
         foreach (var (at, size, yaw, main) in YardLayout.buildings)
         {
             var name = main ? "Main Block" : "Ward";
-            Solid(runtime, buildings, name, at, size, yaw, main ? MeshKeys.BuildingMain : MeshKeys.BuildingWard, main ? Palette.mainBlock : Palette.ward);
+            Solid(runtime, buildings, name, at, size, yaw, main ? MeshKeys.BuildingMain : MeshKeys.BuildingWard, Stretched(size));
         }
 
         var tents = Group(runtime, yard, "Tents");
         foreach (var at in YardLayout.tents)
         {
-            Solid(runtime, tents, "Tent", at, YardLayout.tentSize, 0f, MeshKeys.Tent, Palette.tent);
+            Solid(runtime, tents, "Tent", at, YardLayout.tentSize, 0f, MeshKeys.Tent, ModelBoxes.tent);
         }
 
         var benches = Group(runtime, yard, "Benches");
         foreach (var (at, yaw) in YardLayout.benches)
         {
-            Solid(runtime, benches, "Bench", at, YardLayout.benchSize, yaw, MeshKeys.Bench, Palette.wood);
+            Solid(runtime, benches, "Bench", at, YardLayout.benchSize, yaw, MeshKeys.Bench, ModelBoxes.bench);
         }
 
         var beds = Group(runtime, yard, "Beds");
         foreach (var at in YardLayout.beds)
         {
-            Solid(runtime, beds, "Bed", at, YardLayout.bedSize, 0f, MeshKeys.Bed, Palette.bedLinen);
+            Solid(runtime, beds, "Bed", at, YardLayout.bedSize, 0f, MeshKeys.Bed, ModelBoxes.bed);
         }
 
         var trees = Group(runtime, yard, "Trees");
@@ -74,7 +76,7 @@ internal static class YardBuilder
             var trunk = tree.AddComponent<BoxCollider>();
             trunk.Size = new Vector3(1.6f, 6f, 1.6f);
             trunk.Center = new Vector3(0f, 3f, 0f);
-            Looks.Mesh(tree, MeshKeys.Tree, PrimitiveShape.Cone, Palette.foliage, new Vector3(8f, 12f, 8f), new Vector3(0f, 6f, 0f));
+            Looks.Mesh(tree, MeshKeys.Tree, PrimitiveShape.Cone, ModelBoxes.tree);
         }
 
         return yard;
@@ -91,7 +93,7 @@ internal static class YardBuilder
             path.Transform.Position = new Vector3(at.X, -0.06f, at.Y);
             var box = path.AddComponent<BoxCollider>();
             box.Size = new Vector3(size.X, 0.1f, size.Y);
-            Looks.Mesh(path, MeshKeys.Footpath, PrimitiveShape.Cube, Palette.footpath, box.Size, castsShadow: false);
+            Looks.Mesh(path, MeshKeys.Footpath, PrimitiveShape.Cube, new ModelBox(box.Size, Vector3.Zero), castsShadow: false);
         }
     }
 
@@ -141,22 +143,25 @@ internal static class YardBuilder
             }
 
             var at = from + (run * ((i + 0.5f) / count));
-            Solid(runtime, parent, "Fence", at, new Vector3(YardLayout.FenceSegment, 2.2f, 0.6f), yaw, MeshKeys.Fence, Palette.fence);
+            Solid(runtime, parent, "Fence", at, new Vector3(YardLayout.FenceSegment, 2.2f, 0.6f), yaw, MeshKeys.Fence, ModelBoxes.fence);
         }
     }
 
     private static void Wall(Runtime runtime, GameObject parent, Vector2 at, Vector3 size)
-        => Solid(runtime, parent, "Wall", at, size, 0f, MeshKeys.Wall, Palette.wall);
+        => Solid(runtime, parent, "Wall", at, size, 0f, MeshKeys.Wall, Stretched(size with { Y = YardLayout.WallLooksHeight }));
 
-    /// <summary>A static box standing on the ground, drawn as <paramref name="meshKey"/> at the size of its collider.</summary>
-    private static GameObject Solid(Runtime runtime, GameObject parent, string name, Vector2 at, Vector3 size, float yaw, string meshKey, Color color)
+    /// <summary>A box the size of a collider, standing on the ground.</summary>
+    private static ModelBox Stretched(Vector3 size) => new(size, new Vector3(0f, size.Y / 2f, 0f));
+
+    /// <summary>A static box standing on the ground, drawn as <paramref name="meshKey"/> in <paramref name="looks"/>.</summary>
+    private static GameObject Solid(Runtime runtime, GameObject parent, string name, Vector2 at, Vector3 size, float yaw, string meshKey, ModelBox looks)
     {
         var obj = Place(runtime, parent, name, at, yaw);
         obj.Layer = GameLayers.Scenery;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
-        Looks.Mesh(obj, meshKey, PrimitiveShape.Cube, color, size, box.Center);
+        Looks.Mesh(obj, meshKey, PrimitiveShape.Cube, looks);
         return obj;
     }
 

@@ -16,6 +16,9 @@ internal static class YardLayout
     public const float WallThickness = 6f;
     public const float WallHeight = 5f;
 
+    /// <summary>The walls are drawn taller than they stop the character, so the yard reads as closed.</summary>
+    public const float WallLooksHeight = 6.5f;
+
     /// <summary>The half width of the gate in the south wall, closed by a fence.</summary>
     public const float GateHalfWidth = 10f;
 
@@ -24,14 +27,17 @@ internal static class YardLayout
     /// <summary>Where the character stands when the scene opens: the plaza where the paths cross.</summary>
     public static readonly Vector3 characterStart = new(0f, 0f, 0f);
 
-    /// <summary>Buildings: position, size (x, height, z before turning) and yaw.</summary>
+    /// <summary>
+    /// Buildings: position, size (x, height, z before turning) and yaw. Each is turned so that its front (+Z, with
+    /// the door) faces the path that leads to it.
+    /// </summary>
     public static readonly (Vector2 At, Vector3 Size, float Yaw, bool Main)[] buildings =
     [
-        (new(0f, 150f), new(100f, 14f, 40f), 0f, true),
-        (new(-130f, 110f), new(24f, 10f, 70f), 0f, false),
-        (new(130f, 110f), new(24f, 10f, 70f), 0f, false),
-        (new(-120f, -50f), new(24f, 10f, 70f), 90f, false),
-        (new(120f, -50f), new(24f, 10f, 70f), 90f, false),
+        (new(0f, 150f), new(100f, 14f, 40f), 180f, true),
+        (new(-130f, 110f), new(24f, 10f, 70f), 180f, false),
+        (new(130f, 110f), new(24f, 10f, 70f), 180f, false),
+        (new(-120f, -50f), new(70f, 10f, 24f), 0f, false),
+        (new(120f, -50f), new(70f, 10f, 24f), 0f, false),
     ];
 
     public static readonly Vector3 tentSize = new(14f, 6f, 14f);

@@ -78,4 +78,37 @@ public static class EffectModels
         b.Ico(Place.At(new Vector3(0f, 0.2f, 0f), new Vector3(0.8f)), Palette.frame.WithAlpha(120), 1);
         return b.Mesh;
     }
+
+    /// <summary>A soft shadow: a unit disc facing up, black, opaque in the middle and clear at the rim.</summary>
+    public static MeshData BlobShadow()
+    {
+        var mesh = new MeshData();
+        const int segments = 24;
+        var middle = new Rgba(0, 0, 0, 120);
+        var inner = new Rgba(0, 0, 0, 90);
+        var rim = new Rgba(0, 0, 0, 0);
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * 2f * MathF.PI / segments;
+            var a1 = (i + 1) * 2f * MathF.PI / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0)) * 0.5f;
+            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1)) * 0.5f;
+
+            FacingUp(mesh, Vector3.Zero, d1 * 0.6f, d0 * 0.6f, middle, inner, inner);
+            FacingUp(mesh, d0 * 0.6f, d1 * 0.6f, d1, inner, inner, rim);
+            FacingUp(mesh, d0 * 0.6f, d1, d0, inner, rim, rim);
+        }
+
+        return mesh;
+    }
+
+    private static void FacingUp(MeshData mesh, Vector3 a, Vector3 b, Vector3 c, Rgba ca, Rgba cb, Rgba cc)
+    {
+        if (Vector3.Cross(b - a, c - a).Y < 0f)
+        {
+            (b, c, cb, cc) = (c, b, cc, cb);
+        }
+
+        mesh.AddTriangle(a, b, c, ca, cb, cc);
+    }
 }

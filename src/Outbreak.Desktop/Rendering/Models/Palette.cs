@@ -11,6 +11,10 @@ public static class Palette
     public static readonly Rgba soil = Rgba.Hex("#7a5b3a");
     public static readonly Rgba paving = Rgba.Hex("#dccfb4");
     public static readonly Rgba pavingEdge = Rgba.Hex("#b9a98a");
+    public static readonly Rgba kerb = Rgba.Hex("#a9a294");
+    public static readonly Rgba flower = Rgba.Hex("#f7f3e8");
+    public static readonly Rgba flowerYellow = Rgba.Hex("#ffd23f");
+    public static readonly Rgba roofSlate = Rgba.Hex("#5f7f96");
 
     public static readonly Rgba wallCream = Rgba.Hex("#f1e9d8");
     public static readonly Rgba wallWhite = Rgba.Hex("#f7f7f2");

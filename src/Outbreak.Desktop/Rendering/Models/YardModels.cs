@@ -3,46 +3,9 @@ using Outbreak.Desktop.Rendering.Geometry;
 
 namespace Outbreak.Desktop.Rendering.Models;
 
-/// <summary>The ground and the furniture of the yard. Sizes are in world units (a person is 2 tall); fronts face +Z.</summary>
+/// <summary>The furniture of the yard. Sizes are in world units (a person is 2 tall); fronts face +Z.</summary>
 public static class YardModels
 {
-    /// <summary>A 100 x 100 lawn, its top at y 0, in tiles of two greens with tufts of grass.</summary>
-    public static MeshData Ground()
-    {
-        var b = new MeshBuilder();
-        const int tiles = 20;
-        const float size = 100f / tiles;
-        for (var x = 0; x < tiles; x++)
-        {
-            for (var z = 0; z < tiles; z++)
-            {
-                var center = new Vector3(-50f + ((x + 0.5f) * size), 0f, -50f + ((z + 0.5f) * size));
-                var shade = 0.97f + (0.06f * Noise(x, z));
-                var color = ((x + z) % 2 == 0 ? Palette.grassLight : Palette.grassDark).Shade(shade);
-                b.Quad(Place.At(center, new Vector3(size, 1f, size)), color, Vector3.UnitY);
-            }
-        }
-
-        // The edges of the lawn, so that it has a thickness when seen from its side.
-        b.Box(Place.At(new Vector3(0f, -0.26f, 0f), new Vector3(100f, 0.5f, 100f)), Palette.soil, Palette.soil);
-        for (var i = 0; i < 140; i++)
-        {
-            var p = new Vector3((Noise(i, 7) * 96f) - 48f, 0.12f, (Noise(i, 13) * 96f) - 48f);
-            b.Cone(Place.At(p, new Vector3(0.35f, 0.25f, 0.35f)), Palette.grassTuft, 4);
-        }
-
-        return b.Mesh;
-    }
-
-    /// <summary>A 1 x 1 paving tile, 0.04 thick, its top at y 0.04, for the game to stretch into paths.</summary>
-    public static MeshData Footpath()
-    {
-        var b = new MeshBuilder();
-        b.Box(Place.At(new Vector3(0f, 0.015f, 0f), new Vector3(1f, 0.03f, 1f)), Palette.pavingEdge);
-        b.Box(Place.At(new Vector3(0f, 0.02f, 0f), new Vector3(0.9f, 0.04f, 0.96f)), Palette.paving.Shade(0.9f), Palette.paving);
-        return b.Mesh;
-    }
-
     /// <summary>A ridge tent 5 wide and 6 deep, 3.2 high, with red crosses on the roof and the door at +Z.</summary>
     public static MeshData Tent()
     {
@@ -151,21 +114,6 @@ public static class YardModels
             b.Box(Place.At(new Vector3(x, 0.72f, 0f), new Vector3(0.04f, 1.2f, 0.04f)), Palette.fenceMetal.Shade(1.1f));
         }
 
-        return b.Mesh;
-    }
-
-    /// <summary>A 4-long brick wall along X, 2.4 high and 0.5 thick, with a stone coping.</summary>
-    public static MeshData Wall()
-    {
-        var b = new MeshBuilder();
-        b.Box(Place.At(new Vector3(0f, 0.15f, 0f), new Vector3(4f, 0.3f, 0.56f)), Palette.plinth);
-        b.Box(Place.At(new Vector3(0f, 1.25f, 0f), new Vector3(4f, 2.1f, 0.5f)), Palette.brick);
-        for (var i = 0; i < 4; i++)
-        {
-            b.Box(Place.At(new Vector3(0f, 0.6f + (i * 0.5f), 0f), new Vector3(4f, 0.04f, 0.52f)), Palette.brickDark);
-        }
-
-        b.Box(Place.At(new Vector3(0f, 2.36f, 0f), new Vector3(4.02f, 0.12f, 0.66f)), Palette.stoneCap);
         return b.Mesh;
     }
 
