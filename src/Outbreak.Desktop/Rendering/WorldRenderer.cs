@@ -26,6 +26,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DrawItem> items = new();
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
+    private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
     private long frames;
 
     /// <summary>Draw calls in the last frame, for the measurements.</summary>
@@ -57,6 +58,7 @@ internal sealed class WorldRenderer : IDisposable
         var far = MathF.Min(camera.FarPlane, 400f);
         shader.SetView(view.Position, new Vector3(background.R, background.G, background.B), far * 0.3f, far);
         LastDrawCalls = 0;
+        Array.Clear(callsByPass);
         DrawPassItems(DrawPass.Ground);
         Rlgl.DisableDepthMask();
         DrawPassItems(DrawPass.Shadow);
@@ -67,6 +69,19 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         ForgetDestroyed();
+    }
+
+    /// <summary>The last frame's draw calls pass by pass, for the measurements.</summary>
+    public string DrawCallsByPass()
+    {
+        var passes = Enum.GetValues<DrawPass>();
+        var parts = new string[passes.Length];
+        for (var i = 0; i < passes.Length; i++)
+        {
+            parts[i] = $"{passes[i].ToString().ToLowerInvariant()} {callsByPass[i]}";
+        }
+
+        return string.Join(", ", parts);
     }
 
     public void Dispose()
@@ -163,6 +178,7 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetSurface(item.Color, item.Flash, item.Unlit);
             Raylib.DrawMesh(item.Mesh, material, item.Transform);
             LastDrawCalls++;
+            callsByPass[(int)pass]++;
         }
     }
 
