@@ -23,11 +23,14 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LightingShader shader = new();
+    private readonly ShadowBatch shadows;
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DrawItem> items = new();
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
     private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
     private long frames;
+
+    public WorldRenderer() => shadows = new ShadowBatch(EffectModels.BlobShadow());
 
     /// <summary>Draw calls in the last frame, for the measurements.</summary>
     public int LastDrawCalls { get; private set; }
@@ -61,7 +64,10 @@ internal sealed class WorldRenderer : IDisposable
         Array.Clear(callsByPass);
         DrawPassItems(DrawPass.Ground);
         Rlgl.DisableDepthMask();
-        DrawPassItems(DrawPass.Shadow);
+        shader.SetSurface(Color.White, 0f, true);
+        var shadowCalls = shadows.Draw(shader.Material);
+        LastDrawCalls += shadowCalls;
+        callsByPass[(int)DrawPass.Shadow] += shadowCalls;
         Rlgl.EnableDepthMask();
         DrawPassItems(DrawPass.Solid);
         Rlgl.DisableDepthMask();
@@ -86,6 +92,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        shadows.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }
@@ -94,6 +101,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         MeshRenderer.CollectShown(runtime, renderers);
         items.Clear();
+        shadows.Clear();
         var clock = runtime.Clock;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -161,7 +169,7 @@ internal sealed class WorldRenderer : IDisposable
         var disc = Matrix4x4.CreateScale(width * grow, 1f, depth * grow)
                    * Matrix4x4.CreateRotationY(-yaw)
                    * Matrix4x4.CreateTranslation(center.X, ShadowLift, center.Z);
-        items.Add(new DrawItem(meshes.ShadowDisc, Mirror.ModelMatrix(disc), new Color(255, 255, 255, (int)(255 * alpha * lift)), 0f, true, DrawPass.Shadow));
+        shadows.Add(disc, (byte)(int)(255 * alpha * lift));
     }
 
     private void DrawPassItems(DrawPass pass)
