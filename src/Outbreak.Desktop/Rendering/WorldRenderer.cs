@@ -24,6 +24,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly LightingShader shader = new();
     private readonly ShadowBatch shadows;
+    private readonly StaticBatches statics = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DrawItem> items = new();
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
@@ -69,6 +70,7 @@ internal sealed class WorldRenderer : IDisposable
         LastDrawCalls += shadowCalls;
         callsByPass[(int)DrawPass.Shadow] += shadowCalls;
         Rlgl.EnableDepthMask();
+        DrawStatics();
         DrawPassItems(DrawPass.Solid);
         Rlgl.DisableDepthMask();
         DrawPassItems(DrawPass.Translucent);
@@ -92,6 +94,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        statics.Dispose();
         shadows.Dispose();
         shader.Dispose();
         meshes.Dispose();
@@ -102,6 +105,7 @@ internal sealed class WorldRenderer : IDisposable
         MeshRenderer.CollectShown(runtime, renderers);
         items.Clear();
         shadows.Clear();
+        statics.BeginFrame();
         var clock = runtime.Clock;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -134,19 +138,26 @@ internal sealed class WorldRenderer : IDisposable
             var translucent = definition.Translucent || alpha < 0.999f;
             var top = Vector3.Transform(model.BoundsCenter with { Y = model.BoundsMax.Y }, world).Y;
             var flat = top < FlatHeight;
-            items.Add(new DrawItem(
-                model.Frames[Math.Clamp(pose.Frame, 0, model.Frames.Length - 1)],
-                Mirror.ModelMatrix(world),
-                ToColor(new EngineColor(color.R * pose.Tint.X, color.G * pose.Tint.Y, color.B * pose.Tint.Z), alpha),
-                pose.Flash,
-                definition.Unlit,
-                translucent ? DrawPass.Translucent : flat ? DrawPass.Ground : DrawPass.Solid));
+            var frame = Math.Clamp(pose.Frame, 0, model.Frames.Length - 1);
+            var mesh = model.Frames[frame];
+            var tint = ToColor(new EngineColor(color.R * pose.Tint.X, color.G * pose.Tint.Y, color.B * pose.Tint.Z), alpha);
+            var pass = translucent ? DrawPass.Translucent : flat ? DrawPass.Ground : DrawPass.Solid;
+
+            // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
+            var merged = pass == DrawPass.Solid && pose.Flash <= 0f
+                         && statics.Offer(renderer, mesh, definition.Frames[frame], world, tint, definition.Unlit);
+            if (!merged)
+            {
+                items.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass));
+            }
 
             if (renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
             {
                 AddShadow(model, world, alpha);
             }
         }
+
+        statics.EndFrame();
     }
 
     private void AddShadow(LoadedModel model, Matrix4x4 world, float alpha)
@@ -190,6 +201,24 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    private void DrawStatics()
+    {
+        var cells = statics.Cells;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.IsEmpty)
+            {
+                continue;
+            }
+
+            shader.SetSurface(Color.White, 0f, cell.Unlit);
+            Raylib.DrawMesh(cell.Mesh, shader.Material, Matrix4x4.Identity);
+            LastDrawCalls++;
+            callsByPass[(int)DrawPass.Solid]++;
+        }
+    }
+
     private void ForgetDestroyed()
     {
         if (++frames % 120 != 0)
@@ -204,6 +233,8 @@ internal sealed class WorldRenderer : IDisposable
                 firstSeen.Remove(renderer);
             }
         }
+
+        statics.ForgetDestroyed();
     }
 
     /// <summary>The animator on the renderer's object or the nearest one above it.</summary>
