@@ -30,6 +30,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
     private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
     private long frames;
+    private ViewVolume sight;
 
     public WorldRenderer() => shadows = new ShadowBatch(EffectModels.BlobShadow());
 
@@ -56,6 +57,8 @@ internal sealed class WorldRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+        var aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
+        sight = new ViewVolume(eye, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, aspect, camera.NearPlane, camera.FarPlane);
 
         Collect(runtime);
         Raylib.BeginMode3D(view);
@@ -146,7 +149,7 @@ internal sealed class WorldRenderer : IDisposable
             // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
             var merged = pass == DrawPass.Solid && pose.Flash <= 0f
                          && statics.Offer(renderer, mesh, definition.Frames[frame], world, tint, definition.Unlit);
-            if (!merged)
+            if (!merged && MayShow(model, world))
             {
                 items.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass));
             }
@@ -177,6 +180,12 @@ internal sealed class WorldRenderer : IDisposable
 
         var yaw = MathF.Atan2(across.Z, across.X);
         var grow = 1.15f + (0.3f * (1f - lift));
+        var shadowCenter = new Vector3(center.X, ShadowLift, center.Z);
+        if (!sight.MayShow(shadowCenter, MathF.Max(width, depth) * grow * 0.5f))
+        {
+            return;
+        }
+
         var disc = Matrix4x4.CreateScale(width * grow, 1f, depth * grow)
                    * Matrix4x4.CreateRotationY(-yaw)
                    * Matrix4x4.CreateTranslation(center.X, ShadowLift, center.Z);
@@ -207,7 +216,7 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
-            if (cell.IsEmpty)
+            if (cell.IsEmpty || !sight.MayShow(cell.Center, cell.Radius))
             {
                 continue;
             }
@@ -235,6 +244,16 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         statics.ForgetDestroyed();
+    }
+
+    /// <summary>Whether the model's bounding sphere, placed by <paramref name="world"/>, may be in view.</summary>
+    private bool MayShow(LoadedModel model, in Matrix4x4 world)
+    {
+        var center = Vector3.Transform(model.BoundsCenter, world);
+        var stretch = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return sight.MayShow(center, model.BoundsSize.Length() * 0.5f * MathF.Sqrt(stretch));
     }
 
     /// <summary>The animator on the renderer's object or the nearest one above it.</summary>
