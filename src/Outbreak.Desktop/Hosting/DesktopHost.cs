@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WorldRenderer world;
     private readonly InterfaceRenderer ui;
     private bool disposed;
+    private FrameParts lastParts;
 
     public DesktopHost(WindowOptions options)
     {
@@ -89,18 +90,25 @@ public sealed class DesktopHost : IDisposable
         var step = new FrameSamples(frames);
         var draw = new FrameSamples(frames);
         var whole = new FrameSamples(frames);
+        var worldPart = new FrameSamples(frames);
+        var interfacePart = new FrameSamples(frames);
+        var presentPart = new FrameSamples(frames);
         var frameTime = FirstFrameSeconds;
         var timer = Stopwatch.StartNew();
         for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose(); i++)
         {
             var start = timer.Elapsed.TotalMilliseconds;
             var (stepMs, drawMs) = RunFrame(runtime, frameTime, null);
+            var parts = lastParts;
             var end = timer.Elapsed.TotalMilliseconds;
             if (i >= warmUp)
             {
                 step.Add(stepMs);
                 draw.Add(drawMs);
                 whole.Add(end - start);
+                worldPart.Add(parts.World);
+                interfacePart.Add(parts.Interface);
+                presentPart.Add(parts.Present);
             }
 
             frameTime = (float)((end - start) / 1000.0);
@@ -108,7 +116,13 @@ public sealed class DesktopHost : IDisposable
 
         return new FrameTimeReport(
             step.Count, step.Median, step.Percentile(99), draw.Median, draw.Percentile(99), whole.Median, whole.Percentile(99),
-            world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+        {
+            WorldMedian = worldPart.Median,
+            InterfaceMedian = interfacePart.Median,
+            PresentMedian = presentPart.Median,
+            DrawCallsByPass = world.DrawCallsByPass(),
+        };
     }
 
     public void Dispose()
@@ -133,7 +147,9 @@ public sealed class DesktopHost : IDisposable
         var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         world.Draw(runtime);
+        var worldDrawn = Stopwatch.GetTimestamp();
         ui.Draw(runtime);
+        var interfaceDrawn = Stopwatch.GetTimestamp();
         if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
         {
             throw new IOException($"The screenshot could not be written to '{screenshotPath}'.");
@@ -141,6 +157,10 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.EndDrawing();
         var drawn = Stopwatch.GetTimestamp();
+        lastParts = new FrameParts(
+            Stopwatch.GetElapsedTime(stepped, worldDrawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(worldDrawn, interfaceDrawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(interfaceDrawn, drawn).TotalMilliseconds);
         return (Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
     }
 }

@@ -5,16 +5,29 @@ namespace Outbreak.Desktop.Hosting;
 /// <summary>What a measured run of frames took: the engine's step and the drawing (through the buffer swap), in milliseconds.</summary>
 public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP99, double DrawMedian, double DrawP99, double FrameMedian, double FrameP99, int DrawCalls, int Width, int Height)
 {
+    /// <summary>The median time spent handing the world to the driver.</summary>
+    public double WorldMedian { get; init; }
+
+    /// <summary>The median time spent drawing the interface.</summary>
+    public double InterfaceMedian { get; init; }
+
+    /// <summary>The median time of the buffer swap, where queued drawing is finished.</summary>
+    public double PresentMedian { get; init; }
+
+    /// <summary>The world's draw calls in the last frame by pass, for example "ground 3, shadow 40".</summary>
+    public string DrawCallsByPass { get; init; } = "";
+
     public override string ToString()
     {
         var c = CultureInfo.InvariantCulture;
         return string.Create(c, $"""
-            {Frames} frames at {Width}x{Height}, {DrawCalls} draw calls in the last frame
+            {Frames} frames at {Width}x{Height}, {DrawCalls} draw calls in the last frame ({DrawCallsByPass})
             | part  | median (ms) | 99th percentile (ms) |
             |-------|-------------|----------------------|
             | step  | {StepMedian,11:F3} | {StepP99,20:F3} |
             | draw  | {DrawMedian,11:F3} | {DrawP99,20:F3} |
             | frame | {FrameMedian,11:F3} | {FrameP99,20:F3} |
+            drawing by part (median ms): world {WorldMedian:F3}, interface {InterfaceMedian:F3}, swap {PresentMedian:F3}
             """);
     }
 }

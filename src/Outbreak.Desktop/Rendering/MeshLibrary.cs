@@ -7,9 +7,9 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
-/// Every mesh the world is drawn with: the primitive shapes, each fixed model of <see cref="ModelCatalog"/> and the
-/// soft disc of the blob shadows, built and uploaded at start; the sized models (lawn, paths, walls, buildings) built
-/// the first time a renderer asks for a size, once per size. Dispose unloads them.
+/// Every mesh the world is drawn with: the primitive shapes and each fixed model of <see cref="ModelCatalog"/>, built
+/// and uploaded at start; the sized models (lawn, paths, walls, buildings) built the first time a renderer asks for a
+/// size, once per size. Dispose unloads them.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -30,12 +30,7 @@ internal sealed class MeshLibrary : IDisposable
         {
             named[key] = Load(ModelCatalog.Build(key)!);
         }
-
-        ShadowDisc = MeshUpload.Upload(EffectModels.BlobShadow());
     }
-
-    /// <summary>A unit disc facing up, black, opaque in the middle and clear at the rim.</summary>
-    public Mesh ShadowDisc { get; }
 
     /// <summary>The model for a renderer: its named mesh when known (a sized one for its local scale), else its shape.</summary>
     public LoadedModel For(MeshRenderer renderer)
@@ -75,7 +70,6 @@ internal sealed class MeshLibrary : IDisposable
 
         named.Clear();
         sized.Clear();
-        Raylib.UnloadMesh(ShadowDisc);
     }
 
     private LoadedModel Sized(string key, Vector3 scale)

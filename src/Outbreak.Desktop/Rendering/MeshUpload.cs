@@ -18,9 +18,7 @@ internal static class MeshUpload
         var colors = mesh.ColorsAs<Color>();
         for (var i = 0; i < data.VertexCount; i++)
         {
-            // Mirroring turns every triangle over; swapping its last two corners turns it back.
-            var corner = i % 3;
-            var source = corner == 0 ? i : corner == 1 ? i + 1 : i - 1;
+            var source = SourceCorner(i);
             vertices[i] = Mirror.Point(data.Positions[source]);
             normals[i] = Mirror.Point(data.Normals[source]);
             var c = data.Colors[source];
@@ -29,5 +27,15 @@ internal static class MeshUpload
 
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>
+    /// The managed vertex that uploaded vertex <paramref name="index"/> comes from: mirroring turns every triangle
+    /// over, and swapping its last two corners turns it back.
+    /// </summary>
+    public static int SourceCorner(int index)
+    {
+        var corner = index % 3;
+        return corner == 0 ? index : corner == 1 ? index + 1 : index - 1;
     }
 }

@@ -23,10 +23,16 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LightingShader shader = new();
+    private readonly ShadowBatch shadows;
+    private readonly StaticBatches statics = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DrawItem> items = new();
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
+    private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
     private long frames;
+    private ViewVolume sight;
+
+    public WorldRenderer() => shadows = new ShadowBatch(EffectModels.BlobShadow());
 
     /// <summary>Draw calls in the last frame, for the measurements.</summary>
     public int LastDrawCalls { get; private set; }
@@ -51,16 +57,23 @@ internal sealed class WorldRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+        var aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
+        sight = new ViewVolume(eye, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, aspect, camera.NearPlane, camera.FarPlane);
 
         Collect(runtime);
         Raylib.BeginMode3D(view);
         var far = MathF.Min(camera.FarPlane, 400f);
         shader.SetView(view.Position, new Vector3(background.R, background.G, background.B), far * 0.3f, far);
         LastDrawCalls = 0;
+        Array.Clear(callsByPass);
         DrawPassItems(DrawPass.Ground);
         Rlgl.DisableDepthMask();
-        DrawPassItems(DrawPass.Shadow);
+        shader.SetSurface(Color.White, 0f, true);
+        var shadowCalls = shadows.Draw(shader.Material);
+        LastDrawCalls += shadowCalls;
+        callsByPass[(int)DrawPass.Shadow] += shadowCalls;
         Rlgl.EnableDepthMask();
+        DrawStatics();
         DrawPassItems(DrawPass.Solid);
         Rlgl.DisableDepthMask();
         DrawPassItems(DrawPass.Translucent);
@@ -69,8 +82,23 @@ internal sealed class WorldRenderer : IDisposable
         ForgetDestroyed();
     }
 
+    /// <summary>The last frame's draw calls pass by pass, for the measurements.</summary>
+    public string DrawCallsByPass()
+    {
+        var passes = Enum.GetValues<DrawPass>();
+        var parts = new string[passes.Length];
+        for (var i = 0; i < passes.Length; i++)
+        {
+            parts[i] = $"{passes[i].ToString().ToLowerInvariant()} {callsByPass[i]}";
+        }
+
+        return string.Join(", ", parts);
+    }
+
     public void Dispose()
     {
+        statics.Dispose();
+        shadows.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }
@@ -79,6 +107,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         MeshRenderer.CollectShown(runtime, renderers);
         items.Clear();
+        shadows.Clear();
+        statics.BeginFrame();
         var clock = runtime.Clock;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -111,19 +141,26 @@ internal sealed class WorldRenderer : IDisposable
             var translucent = definition.Translucent || alpha < 0.999f;
             var top = Vector3.Transform(model.BoundsCenter with { Y = model.BoundsMax.Y }, world).Y;
             var flat = top < FlatHeight;
-            items.Add(new DrawItem(
-                model.Frames[Math.Clamp(pose.Frame, 0, model.Frames.Length - 1)],
-                Mirror.ModelMatrix(world),
-                ToColor(new EngineColor(color.R * pose.Tint.X, color.G * pose.Tint.Y, color.B * pose.Tint.Z), alpha),
-                pose.Flash,
-                definition.Unlit,
-                translucent ? DrawPass.Translucent : flat ? DrawPass.Ground : DrawPass.Solid));
+            var frame = Math.Clamp(pose.Frame, 0, model.Frames.Length - 1);
+            var mesh = model.Frames[frame];
+            var tint = ToColor(new EngineColor(color.R * pose.Tint.X, color.G * pose.Tint.Y, color.B * pose.Tint.Z), alpha);
+            var pass = translucent ? DrawPass.Translucent : flat ? DrawPass.Ground : DrawPass.Solid;
+
+            // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
+            var merged = pass == DrawPass.Solid && pose.Flash <= 0f
+                         && statics.Offer(renderer, mesh, definition.Frames[frame], world, tint, definition.Unlit);
+            if (!merged && MayShow(model, world))
+            {
+                items.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass));
+            }
 
             if (renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
             {
                 AddShadow(model, world, alpha);
             }
         }
+
+        statics.EndFrame();
     }
 
     private void AddShadow(LoadedModel model, Matrix4x4 world, float alpha)
@@ -143,10 +180,16 @@ internal sealed class WorldRenderer : IDisposable
 
         var yaw = MathF.Atan2(across.Z, across.X);
         var grow = 1.15f + (0.3f * (1f - lift));
+        var shadowCenter = new Vector3(center.X, ShadowLift, center.Z);
+        if (!sight.MayShow(shadowCenter, MathF.Max(width, depth) * grow * 0.5f))
+        {
+            return;
+        }
+
         var disc = Matrix4x4.CreateScale(width * grow, 1f, depth * grow)
                    * Matrix4x4.CreateRotationY(-yaw)
                    * Matrix4x4.CreateTranslation(center.X, ShadowLift, center.Z);
-        items.Add(new DrawItem(meshes.ShadowDisc, Mirror.ModelMatrix(disc), new Color(255, 255, 255, (int)(255 * alpha * lift)), 0f, true, DrawPass.Shadow));
+        shadows.Add(disc, (byte)(int)(255 * alpha * lift));
     }
 
     private void DrawPassItems(DrawPass pass)
@@ -163,6 +206,25 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetSurface(item.Color, item.Flash, item.Unlit);
             Raylib.DrawMesh(item.Mesh, material, item.Transform);
             LastDrawCalls++;
+            callsByPass[(int)pass]++;
+        }
+    }
+
+    private void DrawStatics()
+    {
+        var cells = statics.Cells;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.IsEmpty || !sight.MayShow(cell.Center, cell.Radius))
+            {
+                continue;
+            }
+
+            shader.SetSurface(Color.White, 0f, cell.Unlit);
+            Raylib.DrawMesh(cell.Mesh, shader.Material, Matrix4x4.Identity);
+            LastDrawCalls++;
+            callsByPass[(int)DrawPass.Solid]++;
         }
     }
 
@@ -180,6 +242,18 @@ internal sealed class WorldRenderer : IDisposable
                 firstSeen.Remove(renderer);
             }
         }
+
+        statics.ForgetDestroyed();
+    }
+
+    /// <summary>Whether the model's bounding sphere, placed by <paramref name="world"/>, may be in view.</summary>
+    private bool MayShow(LoadedModel model, in Matrix4x4 world)
+    {
+        var center = Vector3.Transform(model.BoundsCenter, world);
+        var stretch = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return sight.MayShow(center, model.BoundsSize.Length() * 0.5f * MathF.Sqrt(stretch));
     }
 
     /// <summary>The animator on the renderer's object or the nearest one above it.</summary>

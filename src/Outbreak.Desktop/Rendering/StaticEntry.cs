@@ -1,0 +1,31 @@
+using System.Numerics;
+using Outbreak.Desktop.Rendering.Geometry;
+using Raylib_cs;
+
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>What <see cref="StaticBatches"/> knows of one renderer: its last look, how long it has kept it, and its cell.</summary>
+internal sealed class StaticEntry
+{
+    public uint MeshId { get; set; }
+    public Matrix4x4 World { get; set; }
+    public Color Color { get; set; }
+    public bool Unlit { get; set; }
+    public MeshData? Data { get; set; }
+
+    /// <summary>Frames in a row drawn exactly alike.</summary>
+    public int StableFrames { get; set; }
+
+    /// <summary>Times it has been taken out of a cell for changing; each one makes it wait longer to go back.</summary>
+    public int Evictions { get; set; }
+
+    public long SeenFrame { get; set; }
+
+    /// <summary>The cell drawing it, if any.</summary>
+    public StaticCell? Cell { get; set; }
+
+    /// <summary>True when the renderer looks now exactly as it did.</summary>
+    public bool Matches(uint meshId, in Matrix4x4 world, Color color, bool unlit)
+        => MeshId == meshId && World == world && Color.R == color.R && Color.G == color.G && Color.B == color.B
+           && Color.A == color.A && Unlit == unlit;
+}
