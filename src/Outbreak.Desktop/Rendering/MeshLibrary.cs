@@ -90,10 +90,11 @@ internal sealed class MeshLibrary : IDisposable
 
     private static Mesh[] Upload(ModelDefinition definition)
     {
+        var indexing = new IndexedMesh();
         var frames = new Mesh[definition.Frames.Count];
         for (var i = 0; i < frames.Length; i++)
         {
-            frames[i] = MeshUpload.Upload(definition.Frames[i]);
+            frames[i] = MeshUpload.Upload(definition.Frames[i], indexing);
         }
 
         return frames;

@@ -7,26 +7,19 @@ namespace Outbreak.Desktop.Rendering;
 /// <summary>Copies a managed mesh into the native library's buffers, mirrored into its world (see <see cref="Mirror"/>).</summary>
 internal static class MeshUpload
 {
-    public static Mesh Upload(MeshData data)
+    public static Mesh Upload(MeshData data, IndexedMesh indexing)
     {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var colors = mesh.ColorsAs<Color>();
+        var vertices = new Vector3[data.VertexCount];
+        var colors = new Color[data.VertexCount];
         for (var i = 0; i < data.VertexCount; i++)
         {
             var source = SourceCorner(i);
             vertices[i] = Mirror.Point(data.Positions[source]);
-            normals[i] = Mirror.Point(data.Normals[source]);
             var c = data.Colors[source];
             colors[i] = new Color(c.R, c.G, c.B, c.A);
         }
 
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return indexing.Upload(vertices, colors);
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ namespace Outbreak.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticCell : IDisposable
 {
+    private readonly IndexedMesh indexing = new();
+    private Vector3[] vertices = [];
+    private Color[] colors = [];
     private Mesh mesh;
     private bool uploaded;
 
@@ -46,18 +49,17 @@ internal sealed class StaticCell : IDisposable
             return;
         }
 
-        mesh = new Mesh(count, count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var colors = mesh.ColorsAs<Color>();
+        if (vertices.Length < count)
+        {
+            vertices = new Vector3[count];
+            colors = new Color[count];
+        }
+
         var at = 0;
         for (var i = 0; i < Members.Count; i++)
         {
             var member = Members[i];
-            at = MeshBaking.Bake(member.Data!, member.World, member.Color, vertices, normals, colors, at);
+            at = MeshBaking.Bake(member.Data!, member.World, member.Color, vertices, colors, at);
         }
 
         var min = new Vector3(float.MaxValue);
@@ -71,7 +73,7 @@ internal sealed class StaticCell : IDisposable
 
         Center = (min + max) * 0.5f;
         Radius = (max - min).Length() * 0.5f;
-        Raylib.UploadMesh(ref mesh, false);
+        mesh = indexing.Upload(vertices.AsSpan(0, count), colors.AsSpan(0, count));
         uploaded = true;
     }
 
