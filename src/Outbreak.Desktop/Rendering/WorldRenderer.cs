@@ -27,10 +27,13 @@ internal sealed class WorldRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DrawItem> items = new();
+    private readonly List<DrawItem> solids = new();
+    private readonly NearestFirst nearestFirst = new();
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
     private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
     private long frames;
     private ViewVolume sight;
+    private Vector3 eye;
 
     public WorldRenderer() => shadows = new ShadowBatch(EffectModels.BlobShadow());
 
@@ -49,7 +52,7 @@ internal sealed class WorldRenderer : IDisposable
 
         var background = camera.Background;
         Raylib.ClearBackground(ToColor(background, 1f));
-        var eye = camera.Transform.Position;
+        eye = camera.Transform.Position;
         var view = new Camera3D(
             Mirror.Point(eye),
             Mirror.Point(eye + camera.Transform.Forward),
@@ -73,8 +76,8 @@ internal sealed class WorldRenderer : IDisposable
         LastDrawCalls += shadowCalls;
         callsByPass[(int)DrawPass.Shadow] += shadowCalls;
         Rlgl.EnableDepthMask();
+        DrawSolids();
         DrawStatics();
-        DrawPassItems(DrawPass.Solid);
         Rlgl.DisableDepthMask();
         DrawPassItems(DrawPass.Translucent);
         Rlgl.EnableDepthMask();
@@ -107,6 +110,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         MeshRenderer.CollectShown(runtime, renderers);
         items.Clear();
+        solids.Clear();
         shadows.Clear();
         statics.BeginFrame();
         var clock = runtime.Clock;
@@ -151,7 +155,15 @@ internal sealed class WorldRenderer : IDisposable
                          && statics.Offer(renderer, mesh, definition.Frames[frame], world, tint, definition.Unlit);
             if (!merged && MayShow(model, world))
             {
-                items.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass));
+                if (pass == DrawPass.Solid)
+                {
+                    var distance = Vector3.DistanceSquared(eye, Vector3.Transform(model.BoundsCenter, world));
+                    solids.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass, distance));
+                }
+                else
+                {
+                    items.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass));
+                }
             }
 
             if (renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
@@ -208,6 +220,21 @@ internal sealed class WorldRenderer : IDisposable
             LastDrawCalls++;
             callsByPass[(int)pass]++;
         }
+    }
+
+    private void DrawSolids()
+    {
+        solids.Sort(nearestFirst);
+        var material = shader.Material;
+        for (var i = 0; i < solids.Count; i++)
+        {
+            var item = solids[i];
+            shader.SetSurface(item.Color, item.Flash, item.Unlit);
+            Raylib.DrawMesh(item.Mesh, material, item.Transform);
+        }
+
+        LastDrawCalls += solids.Count;
+        callsByPass[(int)DrawPass.Solid] += solids.Count;
     }
 
     private void DrawStatics()
