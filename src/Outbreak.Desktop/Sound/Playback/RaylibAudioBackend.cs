@@ -50,7 +50,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ArgumentNullException.ThrowIfNull(diagnostics);
         try
         {
+            AlsaMessages.Quiet();
+
+            // The library's own warning goes to standard output; the line below says it once on diagnostics.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 diagnostics.WriteLine("Outbreak: no sound device could be opened; the game runs silent.");
