@@ -14,7 +14,7 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
     /// <summary>The median time of the buffer swap, where queued drawing is finished.</summary>
     public double PresentMedian { get; init; }
 
-    /// <summary>The world's draw calls in the last frame by pass, for example "ground 3, shadow 40".</summary>
+    /// <summary>The world's draw calls and triangles in the last frame by pass, for example "ground 3 (1200 triangles), shadow 1 (960 triangles)".</summary>
     public string DrawCallsByPass { get; init; } = "";
 
     public override string ToString()

@@ -6,21 +6,23 @@ namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
 /// A model whose frames live on the graphics side, with its box in model space (engine coordinates) and the box it
-/// is fitted from: a renderer draws the fit box as a 1 x 1 x 1 box around its centre, stretched by its scale.
+/// is fitted from: a renderer draws the fit box as a 1 x 1 x 1 box around its centre, stretched by its scale. A wide
+/// model of one frame also comes cut into <see cref="Squares"/>, so that the parts out of view are not drawn.
 /// </summary>
 internal sealed class LoadedModel
 {
     /// <summary>A model fitted by its own bounds (the first frame's).</summary>
-    public LoadedModel(ModelDefinition definition, Mesh[] frames)
-        : this(definition, frames, null)
+    public LoadedModel(ModelDefinition definition, Mesh[] frames, IReadOnlyList<ModelSquare> squares)
+        : this(definition, frames, squares, null)
     {
     }
 
     /// <summary>A model fitted by <paramref name="fitSize"/> around (0, half its height, 0), as generated for that size.</summary>
-    public LoadedModel(ModelDefinition definition, Mesh[] frames, Vector3? fitSize)
+    public LoadedModel(ModelDefinition definition, Mesh[] frames, IReadOnlyList<ModelSquare> squares, Vector3? fitSize)
     {
         Definition = definition;
         Frames = frames;
+        Squares = squares;
         BoundsMin = definition.Frames[0].BoundsMin;
         BoundsMax = definition.Frames[0].BoundsMax;
         var size = fitSize ?? BoundsSize;
@@ -32,6 +34,9 @@ internal sealed class LoadedModel
     public ModelDefinition Definition { get; }
 
     public Mesh[] Frames { get; }
+
+    /// <summary>The only frame cut into squares of the ground plane; empty for a model that is not wide.</summary>
+    public IReadOnlyList<ModelSquare> Squares { get; }
 
     public Vector3 BoundsMin { get; }
 

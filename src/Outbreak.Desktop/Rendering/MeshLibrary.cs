@@ -9,10 +9,13 @@ namespace Outbreak.Desktop.Rendering;
 /// <summary>
 /// Every mesh the world is drawn with: the primitive shapes and each fixed model of <see cref="ModelCatalog"/>, built
 /// and uploaded at start; the sized models (lawn, paths, walls, buildings) built the first time a renderer asks for a
-/// size, once per size. Dispose unloads them.
+/// size, once per size. A wide model is uploaded whole and cut into squares as well. Dispose unloads them.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
+    /// <summary>The side of the squares a wide model is cut into, in model units.</summary>
+    public const float SquareSide = 40f;
+
     private readonly Dictionary<string, LoadedModel> named = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Key, Vector3 Size), LoadedModel> sized = new();
     private readonly LoadedModel[] primitives;
@@ -79,14 +82,14 @@ internal sealed class MeshLibrary : IDisposable
         if (!sized.TryGetValue((key, size), out var model))
         {
             var definition = ModelCatalog.BuildSized(key, size)!;
-            model = new LoadedModel(definition, Upload(definition), size);
+            model = new LoadedModel(definition, Upload(definition), UploadSquares(definition), size);
             sized[(key, size)] = model;
         }
 
         return model;
     }
 
-    private static LoadedModel Load(ModelDefinition definition) => new(definition, Upload(definition));
+    private static LoadedModel Load(ModelDefinition definition) => new(definition, Upload(definition), UploadSquares(definition));
 
     private static Mesh[] Upload(ModelDefinition definition)
     {
@@ -100,11 +103,34 @@ internal sealed class MeshLibrary : IDisposable
         return frames;
     }
 
+    private static ModelSquare[] UploadSquares(ModelDefinition definition)
+    {
+        if (definition.Frames.Count != 1 || !MeshSquares.IsWide(definition.Frames[0], SquareSide))
+        {
+            return [];
+        }
+
+        var indexing = new IndexedMesh();
+        var cut = MeshSquares.Cut(definition.Frames[0], SquareSide);
+        var squares = new ModelSquare[cut.Count];
+        for (var i = 0; i < squares.Length; i++)
+        {
+            squares[i] = new ModelSquare(MeshUpload.Upload(cut[i], indexing), cut[i].BoundsMin, cut[i].BoundsMax);
+        }
+
+        return squares;
+    }
+
     private static void Unload(LoadedModel model)
     {
         foreach (var mesh in model.Frames)
         {
             Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var square in model.Squares)
+        {
+            Raylib.UnloadMesh(square.Mesh);
         }
     }
 }

@@ -32,6 +32,9 @@ internal sealed class ShadowBatch : IDisposable
         Allocate(discPositions.Length * 64);
     }
 
+    /// <summary>Triangles of the shadows added this frame.</summary>
+    public int TriangleCount => used / 3;
+
     /// <summary>Starts a frame with no shadows.</summary>
     public void Clear() => used = 0;
 

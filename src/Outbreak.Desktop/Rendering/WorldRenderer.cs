@@ -31,6 +31,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly NearestFirst nearestFirst = new();
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
     private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
+    private readonly int[] trianglesByPass = new int[Enum.GetValues<DrawPass>().Length];
     private long frames;
     private ViewVolume sight;
     private Vector3 eye;
@@ -69,30 +70,31 @@ internal sealed class WorldRenderer : IDisposable
         shader.SetView(view.Position, new Vector3(background.R, background.G, background.B), far * 0.3f, far);
         LastDrawCalls = 0;
         Array.Clear(callsByPass);
+        Array.Clear(trianglesByPass);
+        // Solids first, nearest first, so that the depth test spares the ground and the farther solids they hide.
+        DrawSolids();
+        DrawStatics();
         DrawPassItems(DrawPass.Ground);
         Rlgl.DisableDepthMask();
         shader.SetSurface(Color.White, 0f, true);
         var shadowCalls = shadows.Draw(shader.Material);
         LastDrawCalls += shadowCalls;
         callsByPass[(int)DrawPass.Shadow] += shadowCalls;
-        Rlgl.EnableDepthMask();
-        DrawSolids();
-        DrawStatics();
-        Rlgl.DisableDepthMask();
+        trianglesByPass[(int)DrawPass.Shadow] += shadowCalls > 0 ? shadows.TriangleCount : 0;
         DrawPassItems(DrawPass.Translucent);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         ForgetDestroyed();
     }
 
-    /// <summary>The last frame's draw calls pass by pass, for the measurements.</summary>
+    /// <summary>The last frame's draw calls and triangles pass by pass, for the measurements.</summary>
     public string DrawCallsByPass()
     {
         var passes = Enum.GetValues<DrawPass>();
         var parts = new string[passes.Length];
         for (var i = 0; i < passes.Length; i++)
         {
-            parts[i] = $"{passes[i].ToString().ToLowerInvariant()} {callsByPass[i]}";
+            parts[i] = $"{passes[i].ToString().ToLowerInvariant()} {callsByPass[i]} ({trianglesByPass[i]} triangles)";
         }
 
         return string.Join(", ", parts);
@@ -153,17 +155,20 @@ internal sealed class WorldRenderer : IDisposable
             // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
             var merged = pass == DrawPass.Solid && pose.Flash <= 0f
                          && statics.Offer(renderer, mesh, definition.Frames[frame], world, tint, definition.Unlit);
-            if (!merged && MayShow(model, world))
+            if (!merged && model.Squares.Count > 0)
             {
-                if (pass == DrawPass.Solid)
+                var squares = model.Squares;
+                for (var s = 0; s < squares.Count; s++)
                 {
-                    var distance = Vector3.DistanceSquared(eye, Vector3.Transform(model.BoundsCenter, world));
-                    solids.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass, distance));
+                    if (MayShow(squares[s].BoundsCenter, squares[s].BoundsSize, world))
+                    {
+                        AddItem(new DrawItem(squares[s].Mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass), squares[s].BoundsCenter, world);
+                    }
                 }
-                else
-                {
-                    items.Add(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass));
-                }
+            }
+            else if (!merged && MayShow(model.BoundsCenter, model.BoundsSize, world))
+            {
+                AddItem(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass), model.BoundsCenter, world);
             }
 
             if (renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
@@ -219,6 +224,7 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.DrawMesh(item.Mesh, material, item.Transform);
             LastDrawCalls++;
             callsByPass[(int)pass]++;
+            trianglesByPass[(int)pass] += item.Mesh.TriangleCount;
         }
     }
 
@@ -231,6 +237,7 @@ internal sealed class WorldRenderer : IDisposable
             var item = solids[i];
             shader.SetSurface(item.Color, item.Flash, item.Unlit);
             Raylib.DrawMesh(item.Mesh, material, item.Transform);
+            trianglesByPass[(int)DrawPass.Solid] += item.Mesh.TriangleCount;
         }
 
         LastDrawCalls += solids.Count;
@@ -252,6 +259,7 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.DrawMesh(cell.Mesh, shader.Material, Matrix4x4.Identity);
             LastDrawCalls++;
             callsByPass[(int)DrawPass.Solid]++;
+            trianglesByPass[(int)DrawPass.Solid] += cell.Mesh.TriangleCount;
         }
     }
 
@@ -273,14 +281,27 @@ internal sealed class WorldRenderer : IDisposable
         statics.ForgetDestroyed();
     }
 
-    /// <summary>Whether the model's bounding sphere, placed by <paramref name="world"/>, may be in view.</summary>
-    private bool MayShow(LoadedModel model, in Matrix4x4 world)
+    /// <summary>Solids go to the list drawn nearest first; the rest keep their order.</summary>
+    private void AddItem(DrawItem item, Vector3 boundsCenter, in Matrix4x4 world)
     {
-        var center = Vector3.Transform(model.BoundsCenter, world);
+        if (item.Pass == DrawPass.Solid)
+        {
+            solids.Add(item with { Distance = Vector3.DistanceSquared(eye, Vector3.Transform(boundsCenter, world)) });
+        }
+        else
+        {
+            items.Add(item);
+        }
+    }
+
+    /// <summary>Whether the bounding sphere of a box in model space, placed by <paramref name="world"/>, may be in view.</summary>
+    private bool MayShow(Vector3 boundsCenter, Vector3 boundsSize, in Matrix4x4 world)
+    {
+        var center = Vector3.Transform(boundsCenter, world);
         var stretch = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        return sight.MayShow(center, model.BoundsSize.Length() * 0.5f * MathF.Sqrt(stretch));
+        return sight.MayShow(center, boundsSize.Length() * 0.5f * MathF.Sqrt(stretch));
     }
 
     /// <summary>The animator on the renderer's object or the nearest one above it.</summary>

@@ -23,10 +23,18 @@ public sealed class MeshBuilder
     public MeshData Mesh { get; } = new();
 
     /// <summary>A box; the top face may take its own colour.</summary>
-    public MeshBuilder Box(Matrix4x4 place, Rgba color, Rgba? top = null)
+    public MeshBuilder Box(Matrix4x4 place, Rgba color, Rgba? top = null) => BoxFaces(place, color, top, 6);
+
+    /// <summary>
+    /// The four sides of a box, for a base whose top is wholly covered by what lies on it: the hidden top would
+    /// still be filled pixel by pixel under everything.
+    /// </summary>
+    public MeshBuilder BoxSides(Matrix4x4 place, Rgba color) => BoxFaces(place, color, null, 4);
+
+    private MeshBuilder BoxFaces(Matrix4x4 place, Rgba color, Rgba? top, int faces)
     {
         var center = Vector3.Transform(Vector3.Zero, place);
-        for (var face = 0; face < 6; face++)
+        for (var face = 0; face < faces; face++)
         {
             var faceColor = face == 5 && top is { } topColor ? topColor : color;
             var a = Vector3.Transform(boxCorners[boxFaces[face * 4]], place);

@@ -70,6 +70,15 @@ public sealed class MeshData
         }
     }
 
+    /// <summary>Appends triangle <paramref name="triangle"/> of <paramref name="other"/> as it is.</summary>
+    public void AppendTriangle(MeshData other, int triangle)
+    {
+        for (var i = triangle * 3; i < (triangle * 3) + 3; i++)
+        {
+            Add(other.positions[i], other.normals[i], other.colors[i]);
+        }
+    }
+
     private void Add(Vector3 position, Vector3 normal, Rgba color)
     {
         if (positions.Count == 0)

@@ -33,7 +33,7 @@ public static class EffectModels
             var angle = i * 2f * MathF.PI / 9f;
             var up = (YardModels.Noise(i, 3) - 0.3f) * 0.8f;
             var dir = Vector3.Normalize(new Vector3(MathF.Sin(angle), up, MathF.Cos(angle)));
-            b.Ico(Place.At(dir * 0.55f, new Vector3(0.16f + (0.1f * YardModels.Noise(i, 5)))), Palette.virusGreen.WithAlpha(230));
+            b.Ico(Place.At(dir * 0.55f, new Vector3(0.16f + (0.1f * YardModels.Noise(i, 5)))), Palette.virusGreen.WithAlpha(230), 0);
         }
 
         return b.Mesh;
@@ -48,7 +48,7 @@ public static class EffectModels
             var angle = i * MathF.PI / 4f;
             var at = new Vector3(MathF.Sin(angle) * 0.8f, 0.3f + (0.5f * YardModels.Noise(i, 9)), MathF.Cos(angle) * 0.8f);
             var color = i % 2 == 0 ? Palette.gemLight : Palette.glow;
-            b.Ico(Place.At(at, new Vector3(0.14f, 0.3f, 0.14f)), color);
+            b.Ico(Place.At(at, new Vector3(0.14f, 0.3f, 0.14f)), color, 0);
             b.Frustum(Place.Between(at * new Vector3(0.5f, 0f, 0.5f), (at * new Vector3(0.5f, 0f, 0.5f)) + new Vector3(0f, 1.2f, 0f), 0.06f), color.WithAlpha(150), 4);
         }
 
@@ -72,7 +72,7 @@ public static class EffectModels
             var angle = i * 2f * MathF.PI / 12f;
             var dir = Vector3.Normalize(new Vector3(MathF.Sin(angle), 0.2f + YardModels.Noise(i, 21), MathF.Cos(angle)));
             var color = i % 3 == 0 ? Palette.virusGreen : i % 3 == 1 ? Palette.virusPurple : Palette.virusOrangeTip;
-            b.Ico(Place.At(dir * (0.6f + (0.5f * YardModels.Noise(i, 4))), new Vector3(0.28f)), color.WithAlpha(230));
+            b.Ico(Place.At(dir * (0.6f + (0.5f * YardModels.Noise(i, 4))), new Vector3(0.28f)), color.WithAlpha(230), 0);
         }
 
         b.Ico(Place.At(new Vector3(0f, 0.2f, 0f), new Vector3(0.8f)), Palette.frame.WithAlpha(120), 1);

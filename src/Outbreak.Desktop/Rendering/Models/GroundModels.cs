@@ -18,7 +18,8 @@ public static class GroundModels
     public static MeshData Lawn(Vector3 size)
     {
         var b = new MeshBuilder();
-        b.Box(Place.At(new Vector3(0f, size.Y / 2f, 0f), size with { Y = size.Y * 0.98f }), Palette.soil);
+        // The turf tiles cover the soil's top; only its edges show.
+        b.BoxSides(Place.At(new Vector3(0f, size.Y / 2f, 0f), size with { Y = size.Y * 0.98f }), Palette.soil);
         var columns = Math.Max(1, (int)MathF.Round(size.X / LawnTile));
         var rows = Math.Max(1, (int)MathF.Round(size.Z / LawnTile));
         var tile = new Vector2(size.X / columns, size.Z / rows);
@@ -68,9 +69,10 @@ public static class GroundModels
         {
             for (var j = 0; j < across; j++)
             {
-                var center = new Vector3((-length / 2f) + ((i + 0.5f) * cell.X), h * 0.9f, (-inner / 2f) + ((j + 0.5f) * cell.Y));
+                // Only the slab's top: its sides are too low to be seen from the camera's height.
+                var center = new Vector3((-length / 2f) + ((i + 0.5f) * cell.X), h, (-inner / 2f) + ((j + 0.5f) * cell.Y));
                 var shade = 0.94f + (0.1f * YardModels.Noise(i, j + 31));
-                b.Box(Place.At(center, new Vector3(cell.X - 0.14f, h * 0.2f, cell.Y - 0.14f)) * turn, Palette.paving.Shade(shade * 0.9f), Palette.paving.Shade(shade));
+                b.Quad(Place.At(center, new Vector3(cell.X - 0.14f, 1f, cell.Y - 0.14f)) * turn, Palette.paving.Shade(shade), Vector3.UnitY);
             }
         }
 

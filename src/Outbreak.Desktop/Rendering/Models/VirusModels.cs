@@ -18,7 +18,7 @@ public static class VirusModels
         foreach (var direction in Directions(0))
         {
             b.Frustum(Place.Between(center + (direction * 0.5f), center + (direction * 0.85f), 0.12f), Palette.virusGreen.Shade(0.8f), 5);
-            b.Ico(Place.At(center + (direction * 0.88f), new Vector3(0.24f)), Palette.virusGreenTip);
+            b.Ico(Place.At(center + (direction * 0.88f), new Vector3(0.24f)), Palette.virusGreenTip, 0);
         }
 
         Eyes(b, center, 0.62f);
@@ -68,7 +68,7 @@ public static class VirusModels
             var on = Vector3.Normalize(new Vector3(side * 0.38f, 0.22f, 1f));
             var eye = center + (on * radius * 0.9f);
             b.Ico(Place.At(eye, new Vector3(0.32f, 0.3f, 0.2f)), Palette.eyeWhite, 1);
-            b.Ico(Place.At(eye + (on * 0.08f) + new Vector3(-side * 0.03f, -0.02f, 0f), new Vector3(0.15f, 0.16f, 0.1f)), Palette.pupil);
+            b.Ico(Place.At(eye + (on * 0.08f) + new Vector3(-side * 0.03f, -0.02f, 0f), new Vector3(0.15f, 0.16f, 0.1f)), Palette.pupil, 0);
 
             // A slanted brow gives the scowl.
             var brow = eye + new Vector3(0f, 0.18f, 0.05f);
