@@ -16,6 +16,10 @@ public class PathQueryBenchmark
     private readonly List<Vector3> corners = new(64);
     private NavMesh mesh = null!;
 
+    /// <summary>Off: the plain A* alone, the baseline the jump-point search is measured against.</summary>
+    [Params(true, false)]
+    public bool JumpPoints { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -42,6 +46,7 @@ public class PathQueryBenchmark
         mesh = NavMesh.Bake(
             new NavMeshSettings { MinX = -200f, MinZ = -200f, MaxX = 200f, MaxZ = 200f, CellSize = 2f, AgentRadius = 0.5f },
             buildings);
+        mesh.SearchByJumpPoints = JumpPoints;
         Across(); // grow the buffers once, as a running game would have
     }
 

@@ -11,6 +11,7 @@ namespace Outbreak.Engine.Navigation;
 public sealed class NavMesh
 {
     private readonly WalkableGrid grid;
+    private readonly JumpSearch jumps;
     private readonly GridSearch search;
     private readonly List<int> cellPath = new();
 
@@ -18,10 +19,14 @@ public sealed class NavMesh
     {
         Settings = settings;
         grid = new WalkableGrid(settings);
+        jumps = new JumpSearch(grid.Walkable, grid.Columns, grid.Rows);
         search = new GridSearch(grid.Walkable, grid.Columns, grid.Rows);
     }
 
     public NavMeshSettings Settings { get; }
+
+    /// <summary>Whether paths are searched by jump points first (the default); off, the plain search alone, for comparisons.</summary>
+    internal bool SearchByJumpPoints { get; set; } = true;
 
     /// <summary>Cells along x.</summary>
     public int Columns => grid.Columns;
@@ -100,7 +105,10 @@ public sealed class NavMesh
             corners.Add(start);
         }
 
-        var reached = search.Find(grid.CellOf(start.X, start.Z), grid.CellOf(end.X, end.Z), cellPath);
+        // Jump points find a reachable goal fast; only the plain search knows the nearest cell to one out of reach.
+        var startCell = grid.CellOf(start.X, start.Z);
+        var goalCell = grid.CellOf(end.X, end.Z);
+        var reached = (SearchByJumpPoints && jumps.Find(startCell, goalCell, cellPath)) || search.Find(startCell, goalCell, cellPath);
         if (!reached)
         {
             end = grid.ClampInto(cellPath[^1], to);

@@ -1,0 +1,264 @@
+namespace Outbreak.Engine.Navigation;
+
+/// <summary>
+/// The cheapest chain of cells by jump points: A* that, instead of queueing every neighbour, runs along straight and
+/// diagonal lines and queues only the cells where a cheapest chain may turn (a wall beside the line ends, or the goal
+/// lies on it). On an open yard that queues a few dozen cells where plain A* queues thousands; the chain it gives costs
+/// the same. Diagonal steps past a blocked corner are not taken, as in <see cref="GridSearch"/>. It only finds chains
+/// that reach the goal: for a goal it cannot reach, ask <see cref="GridSearch"/>, which knows the nearest cell reached.
+/// </summary>
+internal sealed class JumpSearch
+{
+    private const float Diagonal = 1.41421356f;
+    private const float TieBreak = 1.001f;
+
+    private readonly bool[] walkable;
+    private readonly int columns;
+    private readonly int rows;
+    private readonly Node[] nodes;
+    private readonly OpenHeap open;
+    private int search;
+    private int goalX;
+    private int goalZ;
+
+    public JumpSearch(bool[] walkable, int columns, int rows)
+    {
+        this.walkable = walkable;
+        this.columns = columns;
+        this.rows = rows;
+        nodes = new Node[walkable.Length];
+        open = new OpenHeap(walkable.Length);
+    }
+
+    /// <summary>
+    /// Writes the cheapest chain of cells from <paramref name="start"/> to <paramref name="goal"/> (both walkable),
+    /// start first and every cell on the way, into <paramref name="cells"/>, and returns true; false, with
+    /// <paramref name="cells"/> empty, when the goal cannot be reached.
+    /// </summary>
+    public bool Find(int start, int goal, List<int> cells)
+    {
+        cells.Clear();
+        NextSearch();
+        goalX = goal % columns;
+        goalZ = goal / columns;
+        open.Clear();
+        nodes[start] = new Node { seen = search, cost = 0f, parent = -1 };
+        var estimate = Estimate(start % columns, start / columns);
+        open.Push(start, estimate, estimate);
+        while (open.Count > 0)
+        {
+            var cell = open.Pop();
+            ref var node = ref nodes[cell];
+            node.closed = search;
+            if (cell == goal)
+            {
+                WriteChain(goal, cells);
+                return true;
+            }
+
+            var x = cell % columns;
+            var z = cell / columns;
+            if (node.parent < 0)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx != 0 || dz != 0)
+                        {
+                            Follow(cell, x, z, dx, dz, node.cost);
+                        }
+                    }
+                }
+
+                continue;
+            }
+
+            var px = nodes[cell].parent % columns;
+            var pz = nodes[cell].parent / columns;
+            ExpandPruned(cell, x, z, Math.Sign(x - px), Math.Sign(z - pz), node.cost);
+        }
+
+        return false;
+    }
+
+    /// <summary>The directions worth following from a cell reached moving (dx, dz): the way on, and where a wall beside it ends.</summary>
+    private void ExpandPruned(int cell, int x, int z, int dx, int dz, float cost)
+    {
+        if (dx != 0 && dz != 0)
+        {
+            Follow(cell, x, z, dx, 0, cost);
+            Follow(cell, x, z, 0, dz, cost);
+            Follow(cell, x, z, dx, dz, cost);
+            return;
+        }
+
+        Follow(cell, x, z, dx, dz, cost);
+        if (dx != 0)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                if (Free(x, z + side) && !Free(x - dx, z + side))
+                {
+                    Follow(cell, x, z, 0, side, cost);
+                    Follow(cell, x, z, dx, side, cost);
+                }
+            }
+        }
+        else
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                if (Free(x + side, z) && !Free(x + side, z - dz))
+                {
+                    Follow(cell, x, z, side, 0, cost);
+                    Follow(cell, x, z, side, dz, cost);
+                }
+            }
+        }
+    }
+
+    /// <summary>Jumps from (x, z) in direction (dx, dz) and queues the cell where the jump stops, if any.</summary>
+    private void Follow(int from, int x, int z, int dx, int dz, float cost)
+    {
+        var steps = dx != 0 && dz != 0 ? JumpDiagonal(x, z, dx, dz) : JumpStraight(x, z, dx, dz);
+        if (steps > 0)
+        {
+            var tx = x + (dx * steps);
+            var tz = z + (dz * steps);
+            Offer((tz * columns) + tx, tx, tz, cost + (steps * (dx != 0 && dz != 0 ? Diagonal : 1f)), from);
+        }
+    }
+
+    /// <summary>
+    /// Runs along a row or column from (x, z) and returns the steps to the first cell where a cheapest chain may turn:
+    /// the goal, or a cell whose side neighbour is open while the one behind it is walled (that neighbour is reached
+    /// best through this cell). 0 when the way is walled first.
+    /// </summary>
+    private int JumpStraight(int x, int z, int dx, int dz)
+    {
+        for (var steps = 1; ; steps++)
+        {
+            x += dx;
+            z += dz;
+            if (!Free(x, z))
+            {
+                return 0;
+            }
+
+            if (x == goalX && z == goalZ)
+            {
+                return steps;
+            }
+
+            if (dx != 0)
+            {
+                if ((Free(x, z + 1) && !Free(x - dx, z + 1)) || (Free(x, z - 1) && !Free(x - dx, z - 1)))
+                {
+                    return steps;
+                }
+            }
+            else if ((Free(x + 1, z) && !Free(x + 1, z - dz)) || (Free(x - 1, z) && !Free(x - 1, z - dz)))
+            {
+                return steps;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs diagonally from (x, z), never past a blocked corner, and returns the steps to the first cell that is the
+    /// goal or from which a straight run along either part of the direction finds a turning cell. 0 when walled first.
+    /// </summary>
+    private int JumpDiagonal(int x, int z, int dx, int dz)
+    {
+        for (var steps = 1; ; steps++)
+        {
+            if (!Free(x + dx, z) || !Free(x, z + dz) || !Free(x + dx, z + dz))
+            {
+                return 0;
+            }
+
+            x += dx;
+            z += dz;
+            if ((x == goalX && z == goalZ) || JumpStraight(x, z, dx, 0) > 0 || JumpStraight(x, z, 0, dz) > 0)
+            {
+                return steps;
+            }
+        }
+    }
+
+    private void Offer(int cell, int x, int z, float cost, int from)
+    {
+        ref var node = ref nodes[cell];
+        if (node.seen == search && (node.closed == search || node.cost <= cost))
+        {
+            return;
+        }
+
+        var remainder = Estimate(x, z);
+        if (node.seen == search)
+        {
+            open.Decrease(cell, cost + remainder, remainder);
+        }
+        else
+        {
+            open.Push(cell, cost + remainder, remainder);
+        }
+
+        node.seen = search;
+        node.cost = cost;
+        node.parent = from;
+    }
+
+    /// <summary>Writes the chain from the start to <paramref name="goal"/>, filling in the straight or diagonal runs between jump points.</summary>
+    private void WriteChain(int goal, List<int> cells)
+    {
+        for (var cell = goal; cell >= 0; cell = nodes[cell].parent)
+        {
+            var parent = nodes[cell].parent;
+            cells.Add(cell);
+            if (parent < 0)
+            {
+                break;
+            }
+
+            var x = cell % columns;
+            var z = cell / columns;
+            var dx = Math.Sign((parent % columns) - x);
+            var dz = Math.Sign((parent / columns) - z);
+            for (x += dx, z += dz; (z * columns) + x != parent; x += dx, z += dz)
+            {
+                cells.Add((z * columns) + x);
+            }
+        }
+
+        cells.Reverse();
+    }
+
+    private bool Free(int x, int z) => (uint)x < (uint)columns && (uint)z < (uint)rows && walkable[(z * columns) + x];
+
+    /// <summary>The octile distance to the goal raised by a thousandth, as in <see cref="GridSearch"/>.</summary>
+    private float Estimate(int x, int z)
+    {
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
+        return (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx) * TieBreak;
+    }
+
+    private void NextSearch()
+    {
+        if (++search == int.MaxValue)
+        {
+            Array.Clear(nodes);
+            search = 1;
+        }
+    }
+
+    private struct Node
+    {
+        public int seen;
+        public int closed;
+        public float cost;
+        public int parent;
+    }
+}

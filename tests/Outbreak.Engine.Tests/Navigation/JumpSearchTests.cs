@@ -1,0 +1,127 @@
+using Outbreak.Engine.Navigation;
+
+namespace Outbreak.Engine.Tests.Navigation;
+
+/// <summary>
+/// The jump-point search must give chains as cheap as the plain search's, step by step legal, on grids with walls,
+/// gaps, pillars and corners of every kind.
+/// </summary>
+public class JumpSearchTests
+{
+    private const float Diagonal = 1.41421356f;
+
+    [Theory]
+    [InlineData(0.0)] // open ground
+    [InlineData(0.15)] // scattered pillars
+    [InlineData(0.3)] // dense rubble
+    [InlineData(0.4)] // many walled-off pockets
+    public void Chains_cost_what_the_plain_search_finds_and_take_only_legal_steps(double blocked)
+    {
+        var random = new Random(7);
+        for (var trial = 0; trial < 60; trial++)
+        {
+            var (columns, rows) = (random.Next(2, 40), random.Next(2, 40));
+            var walkable = new bool[columns * rows];
+            for (var i = 0; i < walkable.Length; i++)
+            {
+                walkable[i] = random.NextDouble() >= blocked;
+            }
+
+            AddWalls(walkable, columns, rows, random);
+            var open = Enumerable.Range(0, walkable.Length).Where(i => walkable[i]).ToList();
+            if (open.Count < 2)
+            {
+                continue;
+            }
+
+            var jumps = new JumpSearch(walkable, columns, rows);
+            var plain = new GridSearch(walkable, columns, rows);
+            for (var query = 0; query < 10; query++)
+            {
+                var start = open[random.Next(open.Count)];
+                var goal = open[random.Next(open.Count)];
+                var jumpCells = new List<int>();
+                var plainCells = new List<int>();
+
+                var jumped = jumps.Find(start, goal, jumpCells);
+                var reached = plain.Find(start, goal, plainCells);
+
+                Assert.Equal(reached, jumped);
+                if (!reached)
+                {
+                    Assert.Empty(jumpCells);
+                    continue;
+                }
+
+                Assert.Equal(start, jumpCells[0]);
+                Assert.Equal(goal, jumpCells[^1]);
+                // Both estimates are raised by a thousandth, so either chain is within that of the cheapest.
+                var best = Cost(plainCells, walkable, columns);
+                Assert.InRange(Cost(jumpCells, walkable, columns), best * 0.998f, best * 1.002f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_search_after_another_on_the_same_grid_starts_clean()
+    {
+        // A corridor with a gate: closed, the goal is out of reach; the same search object then finds it open.
+        const int columns = 9;
+        const int rows = 3;
+        var walkable = Enumerable.Repeat(true, columns * rows).ToArray();
+        for (var z = 0; z < rows; z++)
+        {
+            walkable[(z * columns) + 4] = false;
+        }
+
+        var jumps = new JumpSearch(walkable, columns, rows);
+        var cells = new List<int>();
+        Assert.False(jumps.Find(9, 17, cells));
+        Assert.Empty(cells);
+
+        walkable[13] = true;
+        Assert.True(jumps.Find(9, 17, cells));
+        Assert.Equal([9, 10, 11, 12, 13, 14, 15, 16, 17], cells);
+    }
+
+    /// <summary>Long walls with one gap each, so that chains must find the gaps and turn at wall ends.</summary>
+    private static void AddWalls(bool[] walkable, int columns, int rows, Random random)
+    {
+        for (var wall = random.Next(3); wall > 0; wall--)
+        {
+            var across = random.Next(2) == 0;
+            var line = random.Next(across ? rows : columns);
+            var length = across ? columns : rows;
+            var gap = random.Next(length);
+            for (var i = 0; i < length; i++)
+            {
+                walkable[across ? (line * columns) + i : (i * columns) + line] = i == gap;
+            }
+        }
+    }
+
+    /// <summary>The chain's length in cells, checking that every step goes to a walkable neighbour past no blocked corner.</summary>
+    private static float Cost(List<int> cells, bool[] walkable, int columns)
+    {
+        var cost = 0f;
+        for (var i = 1; i < cells.Count; i++)
+        {
+            var (ax, az) = (cells[i - 1] % columns, cells[i - 1] / columns);
+            var (bx, bz) = (cells[i] % columns, cells[i] / columns);
+            var (dx, dz) = (bx - ax, bz - az);
+            Assert.True(walkable[cells[i]], $"cell {cells[i]} is walled");
+            Assert.True(Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1 && (dx, dz) != (0, 0), $"{cells[i - 1]} to {cells[i]} is not one step");
+            if (dx != 0 && dz != 0)
+            {
+                Assert.True(walkable[(az * columns) + bx] && walkable[(bz * columns) + ax], $"{cells[i - 1]} to {cells[i]} cuts a corner");
+                cost += Diagonal;
+            }
+            else
+            {
+                cost += 1f;
+            }
+        }
+
+        return cost;
+    }
+}
