@@ -72,9 +72,14 @@ internal sealed class WorldRenderer : IDisposable
         Array.Clear(callsByPass);
         Array.Clear(trianglesByPass);
         // Solids first, nearest first, so that the depth test spares the ground and the farther solids they hide.
+        // Opaque passes need no blending: without it the rasteriser writes their pixels instead of mixing them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawSolids();
         DrawStatics();
         DrawPassItems(DrawPass.Ground);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         shader.SetSurface(Color.White, 0f, true);
         var shadowCalls = shadows.Draw(shader.Material);
