@@ -17,6 +17,7 @@ internal sealed class DesktopInput
 
     private readonly List<int> heldTouches = new();
     private readonly List<int> seenTouches = new();
+    private readonly HashSet<int> pressedKeys = new();
     private bool everFocused;
     private bool away;
 
@@ -24,7 +25,13 @@ internal sealed class DesktopInput
     {
         var input = runtime.Input;
         FollowFocus(runtime);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        pressedKeys.Clear();
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            pressedKeys.Add(pressed);
+        }
+
+        if (pressedKeys.Contains((int)KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -35,7 +42,9 @@ internal sealed class DesktopInput
         FeedTouches(input, mouse);
         foreach (var (key, native, alternative) in KeyMap.keys)
         {
-            input.SetKey(key, Raylib.IsKeyDown(native) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative)));
+            var down = Raylib.IsKeyDown(native) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative));
+            var pressed = pressedKeys.Contains((int)native) || (alternative != KeyboardKey.Null && pressedKeys.Contains((int)alternative));
+            KeyFeed.Apply(input, key, down, pressed);
         }
 
         FeedGamepad(input);
