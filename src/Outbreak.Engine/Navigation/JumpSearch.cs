@@ -9,15 +9,10 @@ namespace Outbreak.Engine.Navigation;
 /// </summary>
 internal sealed class JumpSearch
 {
-    private const float Diagonal = 1.41421356f;
-    private const float TieBreak = 1.001f;
-
     private readonly bool[] walkable;
     private readonly int columns;
     private readonly int rows;
-    private readonly Node[] nodes;
-    private readonly OpenHeap open;
-    private int search;
+    private readonly SearchFrontier frontier;
     private int goalX;
     private int goalZ;
 
@@ -26,8 +21,7 @@ internal sealed class JumpSearch
         this.walkable = walkable;
         this.columns = columns;
         this.rows = rows;
-        nodes = new Node[walkable.Length];
-        open = new OpenHeap(walkable.Length);
+        frontier = new SearchFrontier(walkable.Length, columns);
     }
 
     /// <summary>
@@ -38,18 +32,12 @@ internal sealed class JumpSearch
     public bool Find(int start, int goal, List<int> cells)
     {
         cells.Clear();
-        NextSearch();
         goalX = goal % columns;
         goalZ = goal / columns;
-        open.Clear();
-        nodes[start] = new Node { seen = search, cost = 0f, parent = -1 };
-        var estimate = Estimate(start % columns, start / columns);
-        open.Push(start, estimate, estimate);
-        while (open.Count > 0)
+        frontier.Begin(start, goal);
+        while (frontier.HasOpen)
         {
-            var cell = open.Pop();
-            ref var node = ref nodes[cell];
-            node.closed = search;
+            var cell = frontier.Take();
             if (cell == goal)
             {
                 WriteChain(goal, cells);
@@ -58,7 +46,9 @@ internal sealed class JumpSearch
 
             var x = cell % columns;
             var z = cell / columns;
-            if (node.parent < 0)
+            var cost = frontier.CostOf(cell);
+            var parent = frontier.ParentOf(cell);
+            if (parent < 0)
             {
                 for (var dz = -1; dz <= 1; dz++)
                 {
@@ -66,7 +56,7 @@ internal sealed class JumpSearch
                     {
                         if (dx != 0 || dz != 0)
                         {
-                            Follow(cell, x, z, dx, dz, node.cost);
+                            Follow(cell, x, z, dx, dz, cost);
                         }
                     }
                 }
@@ -74,9 +64,7 @@ internal sealed class JumpSearch
                 continue;
             }
 
-            var px = nodes[cell].parent % columns;
-            var pz = nodes[cell].parent / columns;
-            ExpandPruned(cell, x, z, Math.Sign(x - px), Math.Sign(z - pz), node.cost);
+            ExpandPruned(cell, x, z, Math.Sign(x - (parent % columns)), Math.Sign(z - (parent / columns)), cost);
         }
 
         return false;
@@ -126,7 +114,7 @@ internal sealed class JumpSearch
         {
             var tx = x + (dx * steps);
             var tz = z + (dz * steps);
-            Offer((tz * columns) + tx, tx, tz, cost + (steps * (dx != 0 && dz != 0 ? Diagonal : 1f)), from);
+            frontier.Offer((tz * columns) + tx, tx, tz, cost + (steps * (dx != 0 && dz != 0 ? SearchFrontier.Diagonal : 1f)), from);
         }
     }
 
@@ -187,35 +175,12 @@ internal sealed class JumpSearch
         }
     }
 
-    private void Offer(int cell, int x, int z, float cost, int from)
-    {
-        ref var node = ref nodes[cell];
-        if (node.seen == search && (node.closed == search || node.cost <= cost))
-        {
-            return;
-        }
-
-        var remainder = Estimate(x, z);
-        if (node.seen == search)
-        {
-            open.Decrease(cell, cost + remainder, remainder);
-        }
-        else
-        {
-            open.Push(cell, cost + remainder, remainder);
-        }
-
-        node.seen = search;
-        node.cost = cost;
-        node.parent = from;
-    }
-
     /// <summary>Writes the chain from the start to <paramref name="goal"/>, filling in the straight or diagonal runs between jump points.</summary>
     private void WriteChain(int goal, List<int> cells)
     {
-        for (var cell = goal; cell >= 0; cell = nodes[cell].parent)
+        for (var cell = goal; cell >= 0; cell = frontier.ParentOf(cell))
         {
-            var parent = nodes[cell].parent;
+            var parent = frontier.ParentOf(cell);
             cells.Add(cell);
             if (parent < 0)
             {
@@ -236,29 +201,4 @@ internal sealed class JumpSearch
     }
 
     private bool Free(int x, int z) => (uint)x < (uint)columns && (uint)z < (uint)rows && walkable[(z * columns) + x];
-
-    /// <summary>The octile distance to the goal raised by a thousandth, as in <see cref="GridSearch"/>.</summary>
-    private float Estimate(int x, int z)
-    {
-        var dx = Math.Abs(x - goalX);
-        var dz = Math.Abs(z - goalZ);
-        return (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx) * TieBreak;
-    }
-
-    private void NextSearch()
-    {
-        if (++search == int.MaxValue)
-        {
-            Array.Clear(nodes);
-            search = 1;
-        }
-    }
-
-    private struct Node
-    {
-        public int seen;
-        public int closed;
-        public float cost;
-        public int parent;
-    }
 }
