@@ -23,7 +23,7 @@ internal static class Program
         using var window = new DesktopHost(WindowOptionsFrom(options));
         if (options.Bench)
         {
-            return RunBench(window);
+            return RunBench(window, pictured: options.ScreenshotFile is not null);
         }
 
         using var session = new GameSession(options, Console.Error);
@@ -50,11 +50,17 @@ internal static class Program
         return window;
     }
 
-    private static int RunBench(DesktopHost window)
+    /// <summary>Measures the benchmark scene, or, with a screenshot asked for, shows it and saves the picture instead.</summary>
+    private static int RunBench(DesktopHost window, bool pictured)
     {
         var folder = Path.Combine(Path.GetTempPath(), "outbreak-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
+            if (pictured)
+            {
+                return window.Run(() => BenchScenario.Create(folder));
+            }
+
             Console.WriteLine(window.Measure(() => BenchScenario.Create(folder)));
             return 0;
         }

@@ -23,7 +23,8 @@ public static class CommandLineParser
           --seconds N           how long the headless run lasts (default 60)
           --screenshot FILE     save a picture of the window to FILE
           --after SECONDS       when to take the screenshot, from the start (default 2)
-          --bench               measure the frame times and print them
+          --bench               measure the frame times of a busy scene and print them
+                                (with --screenshot: save a picture of the scene instead)
           --help                show this text
 
         """;
