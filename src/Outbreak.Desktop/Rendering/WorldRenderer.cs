@@ -160,20 +160,21 @@ internal sealed class WorldRenderer : IDisposable
             // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
             var merged = pass == DrawPass.Solid && pose.Flash <= 0f
                          && statics.Offer(renderer, mesh, definition.Frames[frame], world, tint, definition.Unlit);
-            if (!merged && model.Squares.Count > 0)
+            if (!merged)
             {
+                // One placement and one reach for the model and all its squares.
+                var placed = Mirror.ModelMatrix(world);
+                var scale = MaxScale(world);
                 var squares = model.Squares;
+                if (squares.Count == 0)
+                {
+                    Offer(new DrawItem(mesh, placed, tint, pose.Flash, definition.Unlit, pass), model.BoundsCenter, model.BoundsSize, world, scale);
+                }
+
                 for (var s = 0; s < squares.Count; s++)
                 {
-                    if (MayShow(squares[s].BoundsCenter, squares[s].BoundsSize, world))
-                    {
-                        AddItem(new DrawItem(squares[s].Mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass), squares[s].BoundsCenter, world);
-                    }
+                    Offer(new DrawItem(squares[s].Mesh, placed, tint, pose.Flash, definition.Unlit, pass), squares[s].BoundsCenter, squares[s].BoundsSize, world, scale);
                 }
-            }
-            else if (!merged && MayShow(model.BoundsCenter, model.BoundsSize, world))
-            {
-                AddItem(new DrawItem(mesh, Mirror.ModelMatrix(world), tint, pose.Flash, definition.Unlit, pass), model.BoundsCenter, world);
             }
 
             if (renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
@@ -216,37 +217,22 @@ internal sealed class WorldRenderer : IDisposable
 
     private void DrawPassItems(DrawPass pass)
     {
-        var material = shader.Material;
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (item.Pass != pass)
+            if (items[i].Pass == pass)
             {
-                continue;
+                Draw(items[i]);
             }
-
-            shader.SetSurface(item.Color, item.Flash, item.Unlit);
-            Raylib.DrawMesh(item.Mesh, material, item.Transform);
-            LastDrawCalls++;
-            callsByPass[(int)pass]++;
-            trianglesByPass[(int)pass] += item.Mesh.TriangleCount;
         }
     }
 
     private void DrawSolids()
     {
         solids.Sort(nearestFirst);
-        var material = shader.Material;
         for (var i = 0; i < solids.Count; i++)
         {
-            var item = solids[i];
-            shader.SetSurface(item.Color, item.Flash, item.Unlit);
-            Raylib.DrawMesh(item.Mesh, material, item.Transform);
-            trianglesByPass[(int)DrawPass.Solid] += item.Mesh.TriangleCount;
+            Draw(solids[i]);
         }
-
-        LastDrawCalls += solids.Count;
-        callsByPass[(int)DrawPass.Solid] += solids.Count;
     }
 
     private void DrawStatics()
@@ -260,12 +246,17 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            shader.SetSurface(Color.White, 0f, cell.Unlit);
-            Raylib.DrawMesh(cell.Mesh, shader.Material, Matrix4x4.Identity);
-            LastDrawCalls++;
-            callsByPass[(int)DrawPass.Solid]++;
-            trianglesByPass[(int)DrawPass.Solid] += cell.Mesh.TriangleCount;
+            Draw(new DrawItem(cell.Mesh, Matrix4x4.Identity, Color.White, 0f, cell.Unlit, DrawPass.Solid));
         }
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        shader.SetSurface(item.Color, item.Flash, item.Unlit);
+        Raylib.DrawMesh(item.Mesh, shader.Material, item.Transform);
+        LastDrawCalls++;
+        callsByPass[(int)item.Pass]++;
+        trianglesByPass[(int)item.Pass] += item.Mesh.TriangleCount;
     }
 
     private void ForgetDestroyed()
@@ -286,12 +277,21 @@ internal sealed class WorldRenderer : IDisposable
         statics.ForgetDestroyed();
     }
 
-    /// <summary>Solids go to the list drawn nearest first; the rest keep their order.</summary>
-    private void AddItem(DrawItem item, Vector3 boundsCenter, in Matrix4x4 world)
+    /// <summary>
+    /// Keeps <paramref name="item"/> for drawing when the bounding sphere of its box in model space, placed by
+    /// <paramref name="world"/>, may be in view: solids go to the list drawn nearest first, the rest keep their order.
+    /// </summary>
+    private void Offer(in DrawItem item, Vector3 boundsCenter, Vector3 boundsSize, in Matrix4x4 world, float scale)
     {
+        var center = Vector3.Transform(boundsCenter, world);
+        if (!sight.MayShow(center, boundsSize.Length() * 0.5f * scale))
+        {
+            return;
+        }
+
         if (item.Pass == DrawPass.Solid)
         {
-            solids.Add(item with { Distance = Vector3.DistanceSquared(eye, Vector3.Transform(boundsCenter, world)) });
+            solids.Add(item with { Distance = Vector3.DistanceSquared(eye, center) });
         }
         else
         {
@@ -299,15 +299,10 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether the bounding sphere of a box in model space, placed by <paramref name="world"/>, may be in view.</summary>
-    private bool MayShow(Vector3 boundsCenter, Vector3 boundsSize, in Matrix4x4 world)
-    {
-        var center = Vector3.Transform(boundsCenter, world);
-        var stretch = MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        return sight.MayShow(center, boundsSize.Length() * 0.5f * MathF.Sqrt(stretch));
-    }
+    /// <summary>The largest stretch of <paramref name="world"/> along any of its axes.</summary>
+    private static float MaxScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
     /// <summary>The animator on the renderer's object or the nearest one above it.</summary>
     private static Animator? FindAnimator(MeshRenderer renderer)
