@@ -4,7 +4,7 @@ using DeviceSound = Raylib_cs.Sound;
 namespace Outbreak.Desktop.Sound.Playback;
 
 /// <summary>One playable copy of a clip (the clip's sound or an alias of it) and the voice it plays, 0 when free.</summary>
-internal sealed class SoundChannel
+internal sealed class SoundChannel : VoiceChannel
 {
     public SoundChannel(DeviceSound sound, bool isAlias)
     {
@@ -16,9 +16,5 @@ internal sealed class SoundChannel
 
     public bool IsAlias { get; }
 
-    public int Voice { get; set; }
-
     public bool Loop { get; set; }
-
-    public bool Paused { get; set; }
 }

@@ -12,14 +12,21 @@ internal sealed class SoundPlayer : IClipPlayer
 {
     public const int MaxChannels = 8;
 
-    private readonly List<SoundChannel> channels = new(MaxChannels);
+    private readonly DeviceSound sound;
+    private readonly VoiceChannels<SoundChannel> channels;
+    private bool opened;
 
-    public SoundPlayer(DeviceSound sound) => channels.Add(new SoundChannel(sound, isAlias: false));
+    public SoundPlayer(DeviceSound sound)
+    {
+        this.sound = sound;
+        channels = new VoiceChannels<SoundChannel>(MaxChannels, OpenChannel);
+        channels.TryOpen();
+    }
 
     public int Start(int voice, float volume, bool loop, float offset)
     {
         // The device cannot start a sound part way in; the engine starts every voice at 0.
-        var channel = FreeChannel();
+        var channel = channels.ForNewVoice();
         var evicted = channel.Voice;
         if (evicted != 0 && IsValid(channel))
         {
@@ -40,7 +47,7 @@ internal sealed class SoundPlayer : IClipPlayer
 
     public void Stop(int voice)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is null)
         {
             return;
@@ -57,7 +64,7 @@ internal sealed class SoundPlayer : IClipPlayer
 
     public void Pause(int voice)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null && IsValid(channel))
         {
             channel.Paused = true;
@@ -67,7 +74,7 @@ internal sealed class SoundPlayer : IClipPlayer
 
     public void Resume(int voice)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null && IsValid(channel))
         {
             channel.Paused = false;
@@ -77,7 +84,7 @@ internal sealed class SoundPlayer : IClipPlayer
 
     public void SetVolume(int voice, float volume)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null && IsValid(channel))
         {
             Raylib.SetSoundVolume(channel.Sound, volume);
@@ -86,7 +93,7 @@ internal sealed class SoundPlayer : IClipPlayer
 
     public void SetLoop(int voice, bool loop)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null)
         {
             channel.Loop = loop;
@@ -132,48 +139,21 @@ internal sealed class SoundPlayer : IClipPlayer
 
     private static bool IsValid(SoundChannel channel) => Raylib.IsAudioDeviceReady() && Raylib.IsSoundValid(channel.Sound);
 
-    private SoundChannel? Find(int voice)
+    // The clip's own sound first, then aliases that share its samples, so that voices can overlap.
+    private SoundChannel? OpenChannel()
     {
-        for (var i = 0; i < channels.Count; i++)
+        if (!opened)
         {
-            if (channels[i].Voice == voice)
-            {
-                return channels[i];
-            }
+            opened = true;
+            return new SoundChannel(sound, isAlias: false);
         }
 
-        return null;
-    }
-
-    private SoundChannel FreeChannel()
-    {
-        SoundChannel? oldest = null;
-        for (var i = 0; i < channels.Count; i++)
+        if (!Raylib.IsAudioDeviceReady())
         {
-            var channel = channels[i];
-            if (channel.Voice == 0)
-            {
-                return channel;
-            }
-
-            if (oldest is null || channel.Voice < oldest.Voice)
-            {
-                oldest = channel;
-            }
+            return null;
         }
 
-        if (channels.Count < MaxChannels && Raylib.IsAudioDeviceReady())
-        {
-            var alias = Raylib.LoadSoundAlias(channels[0].Sound);
-            if (Raylib.IsSoundValid(alias))
-            {
-                var added = new SoundChannel(alias, isAlias: true);
-                channels.Add(added);
-                return added;
-            }
-        }
-
-        // Voice numbers only grow, so the smallest is the one playing longest.
-        return oldest!;
+        var alias = Raylib.LoadSoundAlias(sound);
+        return Raylib.IsSoundValid(alias) ? new SoundChannel(alias, isAlias: true) : null;
     }
 }

@@ -3,13 +3,9 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Sound.Playback;
 
 /// <summary>One stream of a clip and the voice it plays, 0 when free.</summary>
-internal sealed class StreamChannel
+internal sealed class StreamChannel : VoiceChannel
 {
     public StreamChannel(Music music) => Music = music;
 
     public Music Music { get; set; }
-
-    public int Voice { get; set; }
-
-    public bool Paused { get; set; }
 }

@@ -17,9 +17,13 @@ internal sealed class StreamPlayer : IClipPlayer
 
     // The streams read from these bytes while they play; they are allocated pinned, so they never move.
     private readonly byte[] encoded;
-    private readonly List<StreamChannel> channels = new(MaxChannels);
+    private readonly VoiceChannels<StreamChannel> channels;
 
-    private StreamPlayer(byte[] encoded) => this.encoded = encoded;
+    private StreamPlayer(byte[] encoded)
+    {
+        this.encoded = encoded;
+        channels = new VoiceChannels<StreamChannel>(MaxChannels, OpenChannel);
+    }
 
     /// <summary>Encodes the sound and opens its first stream; null when the device refuses it.</summary>
     public static StreamPlayer? Load(SynthesizedSound sound)
@@ -27,12 +31,12 @@ internal sealed class StreamPlayer : IClipPlayer
         var encoded = GC.AllocateUninitializedArray<byte>(WaveFile.Length(sound.Samples.Length), pinned: true);
         WaveFile.Write(sound.Samples, sound.SampleRate, encoded);
         var player = new StreamPlayer(encoded);
-        return player.AddChannel() is null ? null : player;
+        return player.channels.TryOpen() ? player : null;
     }
 
     public int Start(int voice, float volume, bool loop, float offset)
     {
-        var channel = FreeChannel();
+        var channel = channels.ForNewVoice();
         var evicted = channel.Voice;
         channel.Voice = voice;
         channel.Paused = false;
@@ -59,7 +63,7 @@ internal sealed class StreamPlayer : IClipPlayer
 
     public void Stop(int voice)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is null)
         {
             return;
@@ -75,7 +79,7 @@ internal sealed class StreamPlayer : IClipPlayer
 
     public void Pause(int voice)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null && IsValid(channel))
         {
             channel.Paused = true;
@@ -85,7 +89,7 @@ internal sealed class StreamPlayer : IClipPlayer
 
     public void Resume(int voice)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null && IsValid(channel))
         {
             channel.Paused = false;
@@ -95,7 +99,7 @@ internal sealed class StreamPlayer : IClipPlayer
 
     public void SetVolume(int voice, float volume)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null && IsValid(channel))
         {
             Raylib.SetMusicVolume(channel.Music, volume);
@@ -104,7 +108,7 @@ internal sealed class StreamPlayer : IClipPlayer
 
     public void SetLoop(int voice, bool loop)
     {
-        var channel = Find(voice);
+        var channel = channels.Find(voice);
         if (channel is not null)
         {
             var music = channel.Music;
@@ -127,8 +131,9 @@ internal sealed class StreamPlayer : IClipPlayer
 
     public void Dispose()
     {
-        foreach (var channel in channels)
+        for (var i = 0; i < channels.Count; i++)
         {
+            var channel = channels[i];
             if (IsValid(channel))
             {
                 Raylib.StopMusicStream(channel.Music);
@@ -141,7 +146,7 @@ internal sealed class StreamPlayer : IClipPlayer
 
     private static bool IsValid(StreamChannel channel) => Raylib.IsAudioDeviceReady() && Raylib.IsMusicValid(channel.Music);
 
-    private StreamChannel? AddChannel()
+    private StreamChannel? OpenChannel()
     {
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -156,42 +161,6 @@ internal sealed class StreamPlayer : IClipPlayer
             return null;
         }
 
-        var channel = new StreamChannel(music);
-        channels.Add(channel);
-        return channel;
-    }
-
-    private StreamChannel? Find(int voice)
-    {
-        for (var i = 0; i < channels.Count; i++)
-        {
-            if (channels[i].Voice == voice)
-            {
-                return channels[i];
-            }
-        }
-
-        return null;
-    }
-
-    private StreamChannel FreeChannel()
-    {
-        StreamChannel? oldest = null;
-        for (var i = 0; i < channels.Count; i++)
-        {
-            var channel = channels[i];
-            if (channel.Voice == 0)
-            {
-                return channel;
-            }
-
-            if (oldest is null || channel.Voice < oldest.Voice)
-            {
-                oldest = channel;
-            }
-        }
-
-        // Voice numbers only grow, so the smallest is the one playing longest.
-        return (channels.Count < MaxChannels ? AddChannel() : null) ?? oldest!;
+        return new StreamChannel(music);
     }
 }
