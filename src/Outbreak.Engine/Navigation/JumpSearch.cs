@@ -13,8 +13,6 @@ internal sealed class JumpSearch
     private readonly int columns;
     private readonly int rows;
     private readonly SearchFrontier frontier;
-    private int goalX;
-    private int goalZ;
 
     public JumpSearch(bool[] walkable, int columns, int rows)
     {
@@ -32,8 +30,6 @@ internal sealed class JumpSearch
     public bool Find(int start, int goal, List<int> cells)
     {
         cells.Clear();
-        goalX = goal % columns;
-        goalZ = goal / columns;
         frontier.Begin(start, goal);
         while (frontier.HasOpen)
         {
@@ -134,7 +130,7 @@ internal sealed class JumpSearch
                 return 0;
             }
 
-            if (x == goalX && z == goalZ)
+            if (frontier.IsGoal(x, z))
             {
                 return steps;
             }
@@ -168,7 +164,7 @@ internal sealed class JumpSearch
 
             x += dx;
             z += dz;
-            if ((x == goalX && z == goalZ) || JumpStraight(x, z, dx, 0) > 0 || JumpStraight(x, z, 0, dz) > 0)
+            if (frontier.IsGoal(x, z) || JumpStraight(x, z, dx, 0) > 0 || JumpStraight(x, z, 0, dz) > 0)
             {
                 return steps;
             }

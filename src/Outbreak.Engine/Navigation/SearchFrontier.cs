@@ -47,6 +47,9 @@ internal sealed class SearchFrontier
         open.Push(start, estimate, estimate);
     }
 
+    /// <summary>Whether (x, z) is the goal of this search.</summary>
+    public bool IsGoal(int x, int z) => x == goalX && z == goalZ;
+
     /// <summary>Takes the open cell with the lowest estimated total and closes it.</summary>
     public int Take()
     {
