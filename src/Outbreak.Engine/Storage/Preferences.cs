@@ -124,13 +124,7 @@ public sealed class Preferences
         try
         {
             // A .new file left by a run that died before its rename is simply written over.
-            using (var stream = new FileStream(newPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(PreferencesFile.Format(values));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(newPath, path, overwrite: true);
+            AtomicFile.Replace(path, newPath, PreferencesFile.Format(values));
             LastError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,5 @@
+using Outbreak.Engine.Storage;
+
 namespace Outbreak.Game.Persistence;
 
 /// <summary>
@@ -35,18 +37,11 @@ public static class SaveLoadSystem
         {
             Directory.CreateDirectory(dataFolder);
             KeepAsideIfUnreadable(path);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(PlayerDataFormat.GetBytes(data));
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Replace(path, temporary, PlayerDataFormat.GetBytes(data));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             return false;
         }
     }
@@ -100,18 +95,6 @@ public static class SaveLoadSystem
         if (File.Exists(path) && !TryReadFile(path, out _))
         {
             File.Move(path, path + BadSuffix, overwrite: true);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The save has failed already; a leftover is overwritten by the next one.
         }
     }
 }

@@ -1,3 +1,5 @@
+using Outbreak.Engine.Storage;
+
 namespace Outbreak.Game.Core.RemoteConfig;
 
 /// <summary>
@@ -50,31 +52,12 @@ public sealed class RemoteConfigCache
         var newPath = $"{Path}.{Guid.NewGuid():N}{NewFileSuffix}";
         try
         {
-            using (var stream = new FileStream(newPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(newPath, Path, overwrite: true);
+            AtomicFile.Replace(Path, newPath, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(newPath);
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next run to overwrite; it never counts as the cache.
         }
     }
 }
