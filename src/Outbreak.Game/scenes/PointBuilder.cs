@@ -13,45 +13,35 @@ internal static class PointBuilder
 {
     public static PointContainers Build(Runtime runtime, NavMesh mesh)
     {
-        var sitting = runtime.CreateObject("SittingPositions");
-        var index = 0;
-        foreach (var (at, yaw) in YardLayout.benches)
-        {
-            Point(runtime, sitting, ++index, at, yaw);
-        }
+        var sitting = Container(runtime, "SittingPositions", YardLayout.benches);
+        var laying = Container(runtime, "LayingPositions", Unturned(YardLayout.beds));
+        var ground = Container(runtime, "GroundPositions", Unturned(YardLayout.groundPoints));
+        var pickups = Container(runtime, "PickupPositions", Unturned(YardLayout.pickupPoints));
 
-        var laying = runtime.CreateObject("LayingPositions");
-        index = 0;
-        foreach (var at in YardLayout.beds)
+        // A grid point inside a building moves to the nearest ground a virus can stand on.
+        var spawns = Container(runtime, "EnemySpawnPositions", Unturned(YardLayout.SpawnGrid().Select(at =>
         {
-            Point(runtime, laying, ++index, at, 0f);
-        }
-
-        var ground = runtime.CreateObject("GroundPositions");
-        index = 0;
-        foreach (var at in YardLayout.groundPoints)
-        {
-            Point(runtime, ground, ++index, at, 0f);
-        }
-
-        var pickups = runtime.CreateObject("PickupPositions");
-        index = 0;
-        foreach (var at in YardLayout.pickupPoints)
-        {
-            Point(runtime, pickups, ++index, at, 0f);
-        }
-
-        var spawns = runtime.CreateObject("EnemySpawnPositions");
-        index = 0;
-        foreach (var at in YardLayout.SpawnGrid())
-        {
-            // A grid point inside a building moves to the nearest ground a virus can stand on.
             var walkable = mesh.NearestWalkable(new Vector3(at.X, 0f, at.Y));
-            Point(runtime, spawns, ++index, new Vector2(walkable.X, walkable.Z), 0f);
-        }
+            return new Vector2(walkable.X, walkable.Z);
+        })));
 
         return new PointContainers(sitting, laying, ground, pickups, spawns);
     }
+
+    /// <summary>A container object named <paramref name="name"/> with one numbered point child per place, in order.</summary>
+    private static GameObject Container(Runtime runtime, string name, IEnumerable<(Vector2 At, float Yaw)> places)
+    {
+        var container = runtime.CreateObject(name);
+        var number = 0;
+        foreach (var (at, yaw) in places)
+        {
+            Point(runtime, container, ++number, at, yaw);
+        }
+
+        return container;
+    }
+
+    private static IEnumerable<(Vector2 At, float Yaw)> Unturned(IEnumerable<Vector2> places) => places.Select(at => (at, 0f));
 
     private static void Point(Runtime runtime, GameObject container, int number, Vector2 at, float yaw)
     {
