@@ -8,6 +8,9 @@ public sealed class CommandLineResult
     public const int HelpExitCode = 0;
     public const int ErrorExitCode = 2;
 
+    /// <summary>The line after an error, pointing to the full list.</summary>
+    public const string HelpHint = "Run with --help to see every option.";
+
     private CommandLineResult(LaunchOptions? options, string? error, bool helpRequested)
     {
         Options = options;
@@ -33,7 +36,7 @@ public sealed class CommandLineResult
     public static CommandLineResult Failed(string error) => new(null, error, false);
 
     /// <summary>
-    /// Prints the usage (for help, on <paramref name="output"/>) or the error and the usage (on
+    /// Prints the usage (for help, on <paramref name="output"/>) or the error and a pointer to --help (on
     /// <paramref name="error"/>) and returns the exit status: 0 for help, 2 for an error.
     /// </summary>
     public int Report(TextWriter output, TextWriter error)
@@ -49,8 +52,7 @@ public sealed class CommandLineResult
         if (Error is not null)
         {
             error.WriteLine($"Outbreak: {Error}");
-            error.WriteLine();
-            error.Write(CommandLineParser.Usage);
+            error.WriteLine(HelpHint);
             return ErrorExitCode;
         }
 

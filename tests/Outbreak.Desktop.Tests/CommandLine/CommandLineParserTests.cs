@@ -23,6 +23,14 @@ public sealed class CommandLineParserTests
         { "--screenshot out/a.png --after 0", new LaunchOptions { ScreenshotFile = "out/a.png", ScreenshotAfter = 0 } },
         { "--after=3 --screenshot=a.png --windowed 640x480", new LaunchOptions { ScreenshotFile = "a.png", ScreenshotAfter = 3, Windowed = new WindowSize(640, 480) } },
         { "--bench --fullscreen", new LaunchOptions { Bench = true, Fullscreen = true } },
+        { "--bench --screenshot play.png --after 8", new LaunchOptions { Bench = true, ScreenshotFile = "play.png", ScreenshotAfter = 8 } },
+
+        // The ends of every range are inside it.
+        { "--headless --seconds 1", new LaunchOptions { Headless = true, HeadlessSeconds = 1 } },
+        { "--headless --seconds 10000000", new LaunchOptions { Headless = true, HeadlessSeconds = 10_000_000 } },
+        { "--screenshot a.png --after 3600", new LaunchOptions { ScreenshotFile = "a.png", ScreenshotAfter = 3600 } },
+        { "--windowed 320x240", new LaunchOptions { Windowed = new WindowSize(320, 240) } },
+        { "--windowed 7680x4320", new LaunchOptions { Windowed = new WindowSize(7680, 4320) } },
     };
 
     [Theory]
@@ -40,33 +48,47 @@ public sealed class CommandLineParserTests
     [InlineData("--frobnicate", "unknown option '--frobnicate'")]
     [InlineData("--seed=1 --Seed 2", "unknown option '--Seed'")]
     [InlineData("game.json", "'game.json' is not an option")]
+    [InlineData("--seed 1 2", "'2' is not an option")]
     [InlineData("-s 4", "'-s' is not an option")]
     [InlineData("--", "'--' is not an option")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--data-dir --fullscreen", "--data-dir needs a value")]
-    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
-    [InlineData("--windowed 12x", "--windowed needs a width and a height")]
-    [InlineData("--windowed x720", "--windowed needs a width and a height")]
-    [InlineData("--windowed 1280*720", "--windowed needs a width and a height")]
-    [InlineData("--windowed 0x720", "--windowed needs a width and a height")]
-    [InlineData("--windowed -5x720", "--windowed needs a width and a height")]
-    [InlineData("--windowed 99999x720", "--windowed needs a width and a height")]
-    [InlineData("--headless --seconds -3", "--seconds needs a number of seconds more than 0, not '-3'")]
-    [InlineData("--headless --seconds 0", "--seconds needs a number of seconds more than 0")]
+    [InlineData("--headless --headless", "--headless is given twice")]
+    [InlineData("--windowed 12x", "--windowed needs a width from 320 to 7680 and a height from 240 to 4320 pixels")]
+    [InlineData("--windowed x720", "--windowed needs a width")]
+    [InlineData("--windowed 1280*720", "--windowed needs a width")]
+    [InlineData("--windowed -5x720", "--windowed needs a width")]
+    [InlineData("--windowed 319x240", "--windowed needs a width")]
+    [InlineData("--windowed 320x239", "--windowed needs a width")]
+    [InlineData("--windowed 7681x4320", "--windowed needs a width")]
+    [InlineData("--windowed 7680x4321", "--windowed needs a width")]
+    [InlineData("--headless --seconds 1e12", "--seconds needs a number of seconds from 1 to 10,000,000, not '1e12'")]
+    [InlineData("--headless --seconds 10000000.5", "--seconds needs a number of seconds from 1 to 10,000,000")]
+    [InlineData("--headless --seconds 0.001", "--seconds needs a number of seconds from 1 to 10,000,000, not '0.001'")]
+    [InlineData("--headless --seconds -3", "--seconds needs a number of seconds from 1 to 10,000,000, not '-3'")]
     [InlineData("--headless --seconds soon", "--seconds needs a number")]
     [InlineData("--headless --seconds NaN", "--seconds needs a number")]
-    [InlineData("--screenshot a.png --after -1", "--after needs a number of seconds, 0 or more")]
+    [InlineData("--headless --seconds Infinity", "--seconds needs a number")]
+    [InlineData("--screenshot a.png --after -1", "--after needs a number of seconds from 0 to 3,600, not '-1'")]
+    [InlineData("--screenshot a.png --after 3600.5", "--after needs a number of seconds from 0 to 3,600")]
     [InlineData("--seconds 10", "--seconds only goes with --headless")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     [InlineData("--windowed 800x600 --fullscreen", "--windowed and --fullscreen cannot go together")]
-    [InlineData("--headless --screenshot a.png", "--headless has no window")]
-    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--headless --bench", "--headless runs without a window, so it cannot go with --bench")]
+    [InlineData("--bench --headless --seconds 5", "--headless runs without a window, so it cannot go with --bench")]
+    [InlineData("--headless --screenshot a.png", "--headless runs without a window, so it cannot go with --screenshot")]
+    [InlineData("--headless --fullscreen", "--headless runs without a window, so it cannot go with --fullscreen")]
+    [InlineData("--headless --windowed 800x600", "--headless runs without a window, so it cannot go with --windowed")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value, but 'yes' follows it")]
+    [InlineData("--bench true", "--bench takes no value, but 'true' follows it")]
     [InlineData("--config-url example.org/game.json", "--config-url needs an absolute http or https address")]
     [InlineData("--config-url ftp://example.org/game.json", "--config-url needs an absolute")]
     [InlineData("--config-url file:///tmp/config.json", "--config-url needs an absolute http or https address")]
+    [InlineData("--screenshot @shot.png --after", "--after needs a value")]
     public void BadCommandLinesNameWhatIsWrong(string line, string expected)
     {
         var result = CommandLineParser.Parse(Split(line));
@@ -75,21 +97,57 @@ public sealed class CommandLineParserTests
         Assert.Null(result.Options);
         Assert.NotNull(result.Error);
         Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', result.Error);
     }
 
     [Fact]
-    public void AnErrorPrintsTheMessageAndTheUsageOnStandardErrorAndExitsWithTwo()
+    public void ADataFolderThatIsAFileOrLiesUnderOneIsAUsageError()
+    {
+        var folder = Directory.CreateTempSubdirectory("outbreak-cli-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "progress");
+            File.WriteAllText(file, "not a folder");
+            var cases = new (string DataDir, string? Expected)[]
+            {
+                (file, $"--data-dir '{file}' is a file, not a folder."),
+                (file + "/", "is a file, not a folder."),
+                (Path.Combine(file, "deeper", "still"), $"lies under '{file}', which is a file"),
+                (Path.Combine(folder.FullName, "to-be-made", "inner"), null),
+                (folder.FullName, null),
+            };
+
+            foreach (var (dataDir, expected) in cases)
+            {
+                var result = CommandLineParser.Parse(["--data-dir", dataDir]);
+                if (expected is null)
+                {
+                    Assert.Equal(dataDir, result.Options?.DataFolder);
+                }
+                else
+                {
+                    Assert.Contains(expected, result.Error ?? $"(no error for '{dataDir}')", StringComparison.Ordinal);
+                }
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnErrorPrintsOneLineAndAPointerToHelpOnStandardErrorAndExitsWithTwo()
     {
         var output = new StringWriter();
         var error = new StringWriter();
 
-        var status = CommandLineParser.Parse(["--windowed", "12x"]).Report(output, error);
+        var status = CommandLineParser.Parse(["--headless", "--bench"]).Report(output, error);
 
         Assert.Equal(2, status);
         Assert.Empty(output.ToString());
-        var text = error.ToString();
-        Assert.StartsWith("Outbreak: --windowed needs", text, StringComparison.Ordinal);
-        Assert.EndsWith(CommandLineParser.Usage, text, StringComparison.Ordinal);
+        var lines = error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["Outbreak: --headless runs without a window, so it cannot go with --bench.", CommandLineResult.HelpHint], lines);
     }
 
     [Theory]
@@ -97,6 +155,7 @@ public sealed class CommandLineParserTests
     [InlineData("-h")]
     [InlineData("--seed 3 --help")]
     [InlineData("--frobnicate --help")]
+    [InlineData("--headless --bench -h")]
     public void HelpPrintsTheUsageOnStandardOutputAndExitsWithZero(string line)
     {
         var output = new StringWriter();
@@ -112,12 +171,21 @@ public sealed class CommandLineParserTests
     }
 
     [Fact]
-    public void TheUsageListsEveryOption()
+    public void TheReadmeListsTheOptionsAsTheHelpDoes()
     {
-        string[] options = ["--data-dir", "--config-url", "--seed", "--windowed", "--fullscreen", "--headless", "--seconds", "--screenshot", "--after", "--bench", "--help"];
-        foreach (var option in options)
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var section = readme.SkipWhile(line => line != "## Command line").Skip(1).TakeWhile(line => !line.StartsWith("## ", StringComparison.Ordinal));
+        var listed = section.SkipWhile(line => !line.StartsWith("    ", StringComparison.Ordinal))
+            .TakeWhile(line => line.StartsWith("    ", StringComparison.Ordinal))
+            .Select(line => line[4..]);
+        var help = CommandLineParser.Usage.Split('\n').SkipWhile(line => line != "Options:").Skip(1)
+            .TakeWhile(line => line.Length > 0)
+            .Select(line => line[2..]);
+
+        Assert.Equal(help, listed);
+        foreach (var option in (string[])["--data-dir", "--config-url", "--seed", "--windowed", "--fullscreen", "--headless", "--seconds", "--screenshot", "--after", "--bench", "--help"])
         {
-            Assert.Contains(option + " ", CommandLineParser.Usage, StringComparison.Ordinal);
+            Assert.Contains(listed, line => line.Contains(option + " ", StringComparison.Ordinal));
         }
     }
 
@@ -127,6 +195,19 @@ public sealed class CommandLineParserTests
         var result = CommandLineParser.Parse(["--seed", "1"]);
 
         Assert.Throws<InvalidOperationException>(() => result.Report(TextWriter.Null, TextWriter.Null));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Outbreak.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException($"No Outbreak.slnx above {AppContext.BaseDirectory}.");
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
