@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Outbreak.Game.Bench;
+
+namespace Outbreak.Bench;
+
+/// <summary>
+/// Times every frame of the bench scene one by one, which the benchmark's means hide: the median and the 99th
+/// percentile of a frame's step, the bytes it allocated, how many frames allocated at all, and the collections
+/// of each generation during the run.
+/// </summary>
+internal static class StepPercentiles
+{
+    public static void Run(int[] loads, int frames)
+    {
+        Console.WriteLine($"| viruses | frames | step median µs | step p99 µs | bytes/frame | frames allocating | gen0 | gen1 | gen2 |");
+        Console.WriteLine($"|--------:|-------:|--------------:|------------:|------------:|------------------:|-----:|-----:|-----:|");
+        foreach (var viruses in loads)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "outbreak-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                Measure(folder, viruses, frames);
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static void Measure(string folder, int viruses, int frames)
+    {
+        var host = BenchScene.Create(folder, viruses);
+        host.StepSeconds(5);
+        var times = new double[frames];
+        var allocating = 0;
+        long bytes = 0;
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += allocated;
+            allocating += allocated > 0 ? 1 : 0;
+        }
+
+        Array.Sort(times);
+        Console.WriteLine(
+            $"| {viruses,7} | {frames,6} | {times[frames / 2],13:F1} | {times[(int)(frames * 0.99)],11:F1} | {bytes / frames,11} | {allocating,17} "
+            + $"| {GC.CollectionCount(0) - gen0,4} | {GC.CollectionCount(1) - gen1,4} | {GC.CollectionCount(2) - gen2,4} |");
+    }
+}
