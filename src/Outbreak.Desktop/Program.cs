@@ -6,6 +6,9 @@ namespace Outbreak.Desktop;
 
 internal static class Program
 {
+    /// <summary>The exit status when the window cannot open for want of a display.</summary>
+    private const int NoDisplayExitCode = 1;
+
     private static int Main(string[] args)
     {
         var parsed = CommandLineParser.Parse(args);
@@ -18,6 +21,12 @@ internal static class Program
         if (options.Headless)
         {
             return HeadlessMode.Run(options, Console.Out, Console.Error);
+        }
+
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return NoDisplayExitCode;
         }
 
         using var window = new DesktopHost(WindowOptionsFrom(options));

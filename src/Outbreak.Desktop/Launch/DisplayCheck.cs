@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+
+namespace Outbreak.Desktop.Launch;
+
+/// <summary>
+/// Finds out, before the window library is asked for a window, whether there is a display to open it on. Without
+/// one the library prints its own warnings and brings the process down; this says instead what is missing and what
+/// to do about it. Only X11 and Wayland systems are checked; elsewhere the desktop is always there. The window
+/// library is built for X11 alone, so a Wayland session serves it through XWayland, which sets DISPLAY too.
+/// </summary>
+internal static class DisplayCheck
+{
+    private const string X11Library = "libX11.so.6";
+
+    /// <summary>What stops a window from opening, as lines to print, or null when one can open.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return Explain(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "there is no display to open the window on: DISPLAY is not set."
+                : "the window needs an X display, and this Wayland session offers none: DISPLAY is not set (is XWayland off?).");
+        }
+
+        return TryConnect() switch
+        {
+            Connection.Answered => null,
+            Connection.NoLibrary => Explain($"the window needs the X11 library ({X11Library}), and it is not installed (on Debian: apt-get install libx11-6)."),
+            _ => Explain($"the display '{display}' (from DISPLAY) does not answer."),
+        };
+    }
+
+    private static string Explain(string what) =>
+        $"""
+        Outbreak: {what}
+        To play without a window, run with --headless (a bot plays and a summary is printed).
+        For a window, set DISPLAY to a running X display (for example DISPLAY=:0), or run under a virtual one with Xvfb
+        (for example: xvfb-run -a dotnet run --project src/Outbreak.Desktop -c Release).
+        """;
+
+    /// <summary>Opens a connection to the display in DISPLAY the way the window library will, and closes it again.</summary>
+    private static unsafe Connection TryConnect()
+    {
+        if (!NativeLibrary.TryLoad(X11Library, out var library))
+        {
+            return Connection.NoLibrary;
+        }
+
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+                || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            {
+                return Connection.NoLibrary;
+            }
+
+            var connection = ((delegate* unmanaged<nint, nint>)open)(0);
+            if (connection == 0)
+            {
+                return Connection.NoAnswer;
+            }
+
+            _ = ((delegate* unmanaged<nint, int>)close)(connection);
+            return Connection.Answered;
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
+    }
+
+    private enum Connection
+    {
+        Answered,
+        NoAnswer,
+        NoLibrary,
+    }
+}
