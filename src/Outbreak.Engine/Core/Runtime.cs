@@ -10,8 +10,8 @@ namespace Outbreak.Engine;
 
 /// <summary>
 /// One running game: its clock, scheduler, scenes, physics, navigation, input, sound, random numbers and platform.
-/// It holds no static state, so several may run side by side. Everything runs on the thread that calls
-/// <see cref="Step"/>.
+/// It shares no state with another runtime, so several may run side by side, one per thread. Everything runs on the
+/// thread that calls <see cref="Step"/>; see <see cref="OnThisThread"/>.
 /// <para>One frame, <see cref="Step"/>:</para>
 /// <list type="number">
 /// <item>The real clock advances by the frame time, capped at 1/3 s; scaled time by that times the time scale.</item>
@@ -23,7 +23,7 @@ namespace Outbreak.Engine;
 /// <item><c>LateUpdate</c>; then the destructions due this frame; then sound advances.</item>
 /// </list>
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     private readonly BehaviourLoop behaviours = new();
     private readonly DestructionQueue destructions;
@@ -50,6 +50,7 @@ public sealed class Runtime
         Platform = new Platform(options.DataFolder, options.Today);
         destructions = new DestructionQueue(this);
         Preferences = new Preferences(Platform);
+        BindToThisThread();
     }
 
     public Clock Clock { get; }
@@ -188,6 +189,7 @@ public sealed class Runtime
     public void LoadScene(int buildIndex)
     {
         var entry = Scenes.Get(buildIndex);
+        BindToThisThread();
         UnloadScene();
         ActiveSceneIndex = buildIndex;
         behaviours.BeginBatch();
@@ -213,6 +215,7 @@ public sealed class Runtime
     /// <summary>Tells every behaviour that the app went to the background (true) or came back (false).</summary>
     public void SendToBackground(bool paused)
     {
+        BindToThisThread();
         InBackground = paused;
         behaviours.SendToBackground(paused);
     }
@@ -279,6 +282,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realSeconds"/>; see the frame order on this type.</summary>
     public void Step(float realSeconds)
     {
+        BindToThisThread();
         Clock.BeginFrame(realSeconds);
         CompletePendingLoad();
         behaviours.RunStarts();
@@ -302,6 +306,7 @@ public sealed class Runtime
 
     internal void Register(Component component)
     {
+        BindToThisThread();
         component.OnJoinedRuntime(this);
         if (component is Behaviour behaviour)
         {
@@ -310,7 +315,11 @@ public sealed class Runtime
     }
 
     /// <summary>Awakens a behaviour whose object has just become active.</summary>
-    internal void Awaken(Behaviour behaviour) => behaviours.Awaken(behaviour);
+    internal void Awaken(Behaviour behaviour)
+    {
+        BindToThisThread();
+        behaviours.Awaken(behaviour);
+    }
 
     private void Adopt(GameObject root)
     {

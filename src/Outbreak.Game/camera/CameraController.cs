@@ -15,7 +15,14 @@ namespace Outbreak.Game.Cameras;
 /// </remarks>
 public sealed class CameraController : Behaviour
 {
-    public static CameraController? currentCameraController;
+    // Class-wide, one per game (see ClassWide); the name is the game's own.
+#pragma warning disable IDE1006
+    public static CameraController? currentCameraController
+    {
+        get => ClassWide.Current.cameraController;
+        set => ClassWide.Current.cameraController = value;
+    }
+#pragma warning restore IDE1006
 
     public float movementSpeed = 5f;
     public Vector3 positionOffset = new(0f, 60f, -30f);
@@ -29,7 +36,7 @@ public sealed class CameraController : Behaviour
     public float targetFieldOfView;
     public float targetRotationAngle;
 
-    protected override void Awake() => CurrentInstance.Register(ref currentCameraController, this);
+    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.cameraController, this);
 
     protected override void Start()
     {

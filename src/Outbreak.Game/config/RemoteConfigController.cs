@@ -13,7 +13,14 @@ public sealed class RemoteConfigController : Behaviour
     /// <summary>The build index of the game scene.</summary>
     public const int GameSceneIndex = 1;
 
-    public static RemoteConfigController? currentRemoteConfigController;
+    // Class-wide, one per game (see ClassWide); the name is the game's own.
+#pragma warning disable IDE1006
+    public static RemoteConfigController? currentRemoteConfigController
+    {
+        get => ClassWide.Current.remoteConfigController;
+        set => ClassWide.Current.remoteConfigController = value;
+    }
+#pragma warning restore IDE1006
 
     public GameConfigurationData? gameConfigSettingsRemote;
     public GameConfigurationData? gameConfigSettingsDefault;
@@ -33,7 +40,7 @@ public sealed class RemoteConfigController : Behaviour
 
     protected override void Awake()
     {
-        CurrentInstance.Register(ref currentRemoteConfigController, this);
+        CurrentInstance.Register(ref ClassWide.Current.remoteConfigController, this);
         Runtime.KeepAcrossLoads(GameObject);
         if (remoteConfigClient is not null)
         {

@@ -35,6 +35,7 @@ public sealed class GameHost
             Today = options.Today,
             AudioBackend = options.AudioBackend,
         });
+        ClassWide.Reset(Runtime);
         RemoteConfig = options.RemoteConfigClient?.Invoke(Runtime) ?? new InMemoryRemoteConfigClient(Runtime.MainThread);
         Attribution = options.AttributionSdk ?? new RecordingAttributionSdk();
         Assets = options.Assets ?? new SceneAssets();

@@ -54,7 +54,7 @@ public sealed partial class GameController
     /// <summary>Leaves the run and reloads the game scene to its main menu.</summary>
     public void QuitGame() => LeaveRun(restart: false);
 
-    protected override void Awake() => CurrentInstance.Register(ref currentGameController, this);
+    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.gameController, this);
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
 using Outbreak.Engine;
 using Outbreak.Game.Config;
+using Outbreak.Game.Core;
 
 namespace Outbreak.Game.Flow;
 
@@ -19,10 +20,27 @@ public sealed partial class GameController : Behaviour
         gameover = 2,
     }
 
-    // Class-wide: they outlive a reload of the game scene; the start-up resets the last two.
-    public static GameController? currentGameController;
-    public static GameState currentGameState = GameState.mainmenu;
-    public static int currentGameLevel;
+    // Class-wide, one set per game (see ClassWide): they outlive a reload of the game scene; the start-up resets the
+    // last two. The names are the game's own.
+#pragma warning disable IDE1006
+    public static GameController? currentGameController
+    {
+        get => ClassWide.Current.gameController;
+        set => ClassWide.Current.gameController = value;
+    }
+
+    public static GameState currentGameState
+    {
+        get => ClassWide.Current.gameState;
+        set => ClassWide.Current.gameState = value;
+    }
+
+    public static int currentGameLevel
+    {
+        get => ClassWide.Current.gameLevel;
+        set => ClassWide.Current.gameLevel = value;
+    }
+#pragma warning restore IDE1006
 
     public GameConfigurationData? gameConfigSettingsRemote;
     public GameConfigurationData? gameConfigSettingsDefault;

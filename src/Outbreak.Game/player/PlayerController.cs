@@ -19,7 +19,14 @@ public sealed partial class PlayerController : Behaviour
 {
     private const float PickupEffectHeightAtStart = 4f;
 
-    public static PlayerController? currentPlayerController;
+    // Class-wide, one per game (see ClassWide); the name is the game's own.
+#pragma warning disable IDE1006
+    public static PlayerController? currentPlayerController
+    {
+        get => ClassWide.Current.playerController;
+        set => ClassWide.Current.playerController = value;
+    }
+#pragma warning restore IDE1006
 
     public bool playerInfected;
     public bool godMode;
@@ -131,7 +138,7 @@ public sealed partial class PlayerController : Behaviour
         }
     }
 
-    protected override void Awake() => CurrentInstance.Register(ref currentPlayerController, this);
+    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.playerController, this);
 
     protected override void Start()
     {

@@ -15,8 +15,20 @@ namespace Outbreak.Game.UI;
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? currentUIController;
-    public static bool currentUIPauseState = true;
+    // Class-wide, one set per game (see ClassWide); the names are the game's own.
+#pragma warning disable IDE1006
+    public static UIController? currentUIController
+    {
+        get => ClassWide.Current.uiController;
+        set => ClassWide.Current.uiController = value;
+    }
+
+    public static bool currentUIPauseState
+    {
+        get => ClassWide.Current.uiPauseState;
+        set => ClassWide.Current.uiPauseState = value;
+    }
+#pragma warning restore IDE1006
 
     public string menuVisibleBool = "show";
     public Animator? mainMenu;
@@ -209,7 +221,7 @@ public sealed partial class UIController : Behaviour
         }
     }
 
-    protected override void Awake() => CurrentInstance.Register(ref currentUIController, this);
+    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.uiController, this);
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
 using Outbreak.Engine;
 using Outbreak.Game.Core.Attribution;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Attribution;
 
@@ -13,7 +14,7 @@ public sealed class AttributionSdkTests : IDisposable
 
     public AttributionSdkTests()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = dataFolder });
+        runtime = TestRuntime.Create(dataFolder);
     }
 
     public void Dispose()

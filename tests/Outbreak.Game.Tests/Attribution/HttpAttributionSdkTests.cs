@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Outbreak.Engine;
 using Outbreak.Game.Core.Attribution;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Attribution;
 
@@ -17,7 +17,7 @@ public sealed class HttpAttributionSdkTests : IDisposable
 
     public HttpAttributionSdkTests()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path });
+        runtime = TestRuntime.Create(folder.Path);
     }
 
     public void Dispose()

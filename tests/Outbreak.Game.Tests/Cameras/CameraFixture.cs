@@ -4,7 +4,7 @@ using Outbreak.Engine.Rendering;
 using Outbreak.Game.Cameras;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Player;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Cameras;
 
@@ -20,8 +20,8 @@ internal sealed class CameraFixture : IDisposable
 
     public CameraFixture(GameController.GameState state = GameController.GameState.playing)
     {
+        Runtime = TestRuntime.Create(folder.Path);
         GameController.currentGameState = state;
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path, Today = () => new DateOnly(2026, 12, 23) });
 
         Player = Runtime.CreateObject("Player");
         Player.SetActive(false);
@@ -32,7 +32,7 @@ internal sealed class CameraFixture : IDisposable
         CameraObject.Tag = Camera.MainCameraTag;
         Camera = CameraObject.AddComponent<Camera>();
         Controller = CameraObject.AddComponent<CameraController>();
-        Runtime.Step(1f / 60f);
+        Runtime.StepFrames();
     }
 
     public Runtime Runtime { get; }
@@ -47,19 +47,7 @@ internal sealed class CameraFixture : IDisposable
 
     public float Pitch => CameraPitch.Of(CameraObject.Transform.Rotation);
 
-    public void Steps(int frames, float frame)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Step(frame);
-        }
-    }
+    public void Steps(int frames, float frame) => Runtime.StepFrames(frames, frame);
 
-    public void Dispose()
-    {
-        GameController.currentGameState = GameController.GameState.mainmenu;
-        PlayerController.currentPlayerController = null;
-        CameraController.currentCameraController = null;
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 }

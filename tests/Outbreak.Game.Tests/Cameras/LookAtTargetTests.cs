@@ -2,7 +2,7 @@ using System.Numerics;
 using Outbreak.Engine;
 using Outbreak.Engine.Rendering;
 using Outbreak.Game.Cameras;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Cameras;
 
@@ -20,7 +20,7 @@ public class LookAtTargetTests
     public void TheObjectFacesBackAlongItsTargetOnlyWhileLocked(bool targetGiven, bool targetLock, bool follows)
     {
         using var folder = new TempFolder();
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path });
+        var runtime = TestRuntime.Create(folder.Path);
         var mainCamera = runtime.CreateObject("Main Camera");
         mainCamera.Tag = Camera.MainCameraTag;
         mainCamera.AddComponent<Camera>();
@@ -55,7 +55,7 @@ public class LookAtTargetTests
     public void WithoutAMainCameraAnEmptyTargetStaysEmptyAndNothingTurns()
     {
         using var folder = new TempFolder();
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path });
+        var runtime = TestRuntime.Create(folder.Path);
         var sign = runtime.CreateObject("Sign");
         sign.Transform.Rotation = ownRotation;
         var look = sign.AddComponent<LookAtTarget>();

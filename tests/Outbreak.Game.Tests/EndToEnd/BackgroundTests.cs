@@ -1,6 +1,6 @@
 using Outbreak.Game.Flow;
 using Outbreak.Game.Persistence;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.EndToEnd;
 

@@ -3,7 +3,7 @@ using Outbreak.Game.Config;
 using Outbreak.Game.Enemies;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Persistence;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.EndToEnd;
 

@@ -11,7 +11,7 @@ using Outbreak.Game.Flow;
 using Outbreak.Game.Persistence;
 using Outbreak.Game.Player;
 using Outbreak.Game.Scenes;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Tests.EndToEnd;
@@ -23,7 +23,7 @@ namespace Outbreak.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    public static readonly DateOnly today = new(2026, 12, 23);
+    public static readonly DateOnly today = TestRuntime.today;
 
     private readonly TempFolder? ownFolder;
     private readonly PlayerHands hands;
@@ -50,19 +50,7 @@ public sealed class GameRun : IDisposable
         Assets = new SceneAssets();
         defaultRecord?.Invoke(Assets.DefaultConfig);
         Today = date ?? today;
-        Host = new GameHost(new GameHostOptions
-        {
-            DataFolder = dataFolder,
-            Seed = seed,
-            Today = () => Today,
-            Assets = Assets,
-            RemoteConfigClient = runtime =>
-            {
-                var client = new InMemoryRemoteConfigClient(runtime.MainThread);
-                serve?.Invoke(client);
-                return client;
-            },
-        });
+        Host = TestHost.Create(dataFolder, serve, Assets, () => Today, seed);
         hands = new PlayerHands(Host.Runtime);
     }
 
@@ -98,7 +86,7 @@ public sealed class GameRun : IDisposable
     /// <summary>Opens the game scene and runs until its controller has chosen between the main menu and play.</summary>
     public GameRun Launch()
     {
-        Assert.True(Host.StepUntil(() => Host.InGameScene, 2), "The game scene did not open within 2 s.");
+        Host.OpenGameScene();
         StepSeconds(0.25);
         return this;
     }

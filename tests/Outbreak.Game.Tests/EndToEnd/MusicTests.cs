@@ -1,7 +1,7 @@
 using Outbreak.Engine;
 using Outbreak.Engine.Audio;
 using Outbreak.Game.Persistence;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.EndToEnd;
 

@@ -1,7 +1,7 @@
 using Outbreak.Game.Flow;
 using Outbreak.Game.Persistence;
 using Outbreak.Game.Player;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.EndToEnd;
 

@@ -8,7 +8,7 @@ using Outbreak.Engine.Widgets;
 using Outbreak.Game.Enemies;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Player;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Enemies;
 
@@ -25,7 +25,7 @@ internal sealed class VirusFixture : IDisposable
 
     public VirusFixture()
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path, Today = () => new DateOnly(2026, 12, 23) });
+        Runtime = TestRuntime.Create(folder.Path);
 
         var gameObject = Runtime.CreateObject("Game");
         gameObject.SetActive(false);
@@ -77,14 +77,7 @@ internal sealed class VirusFixture : IDisposable
 
     public EnemyController Spawn() => Spawn(new Vector3(0f, 1f, 0f));
 
-    public void StepSeconds(float seconds, float frame)
-    {
-        var frames = (int)MathF.Round(seconds / frame);
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Step(frame);
-        }
-    }
+    public void StepSeconds(float seconds, float frame) => Runtime.StepSeconds(seconds, frame);
 
     public int Count(string name)
     {
@@ -114,12 +107,7 @@ internal sealed class VirusFixture : IDisposable
         return found;
     }
 
-    public void Dispose()
-    {
-        GameController.currentGameController = null;
-        PlayerController.currentPlayerController = null;
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     private GameObject BuildVirusTemplate()
     {

@@ -2,7 +2,7 @@ using Outbreak.Engine;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Persistence;
 using Outbreak.Game.Player;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 using static Outbreak.Game.Flow.ItemInfo.ItemType;
 
 namespace Outbreak.Game.Tests.Flow;

@@ -7,7 +7,7 @@ using Outbreak.Game.Enemies;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Persistence;
 using Outbreak.Game.Player;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Tests.Flow;
@@ -18,7 +18,7 @@ namespace Outbreak.Game.Tests.Flow;
 /// </summary>
 internal sealed class FlowFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestRuntime.Frame;
 
     private readonly TempFolder folder;
 
@@ -26,8 +26,8 @@ internal sealed class FlowFixture : IDisposable
     {
         folder = sharedFolder ?? new TempFolder();
         OwnsFolder = sharedFolder is null;
-        Today = today ?? new DateOnly(2026, 12, 23);
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = folder.Path, Today = () => Today });
+        Today = today ?? TestRuntime.today;
+        Runtime = TestRuntime.Create(folder.Path, seed, () => Today);
         GameController.currentGameState = GameController.GameState.mainmenu;
         GameController.currentGameLevel = 0;
         UIController.currentUIPauseState = false;
@@ -89,14 +89,7 @@ internal sealed class FlowFixture : IDisposable
         Controller.StartPlaying(false, false, level);
     }
 
-    public void StepSeconds(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Step(Frame);
-        }
-    }
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>A container object with <paramref name="count"/> points below it, the i-th at (x(i), 0, 0).</summary>
     public GameObject Points(string name, int count, Func<int, float>? x = null)

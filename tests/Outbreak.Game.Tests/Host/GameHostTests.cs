@@ -33,7 +33,7 @@ public sealed class GameHostTests
     [Fact]
     public void UsesTheInjectedServicesAndDate()
     {
-        using var folder = new Persistence.TempFolder();
+        using var folder = new Support.TempFolder();
         var sdk = new RecordingAttributionSdk();
         Core.RemoteConfig.InMemoryRemoteConfigClient? made = null;
         var host = new Core.GameHost(new Core.GameHostOptions

@@ -1,30 +1,19 @@
 using Outbreak.Game.Core;
 using Outbreak.Game.Core.RemoteConfig;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Host;
 
 /// <summary>A game host on a fresh data folder, with seed 1 and a fixed date; the folder goes afterwards.</summary>
 public sealed class HostFixture : IDisposable
 {
-    public static readonly DateOnly today = new(2026, 12, 23);
+    public static readonly DateOnly today = TestRuntime.today;
 
     private readonly TempFolder folder = new();
 
     public HostFixture(Action<InMemoryRemoteConfigClient>? configure = null)
     {
-        Host = new GameHost(new GameHostOptions
-        {
-            DataFolder = folder.Path,
-            Seed = 1,
-            Today = () => today,
-            RemoteConfigClient = runtime =>
-            {
-                var client = new InMemoryRemoteConfigClient(runtime.MainThread);
-                configure?.Invoke(client);
-                return client;
-            },
-        });
+        Host = TestHost.Create(folder.Path, configure);
     }
 
     public GameHost Host { get; }
@@ -36,7 +25,7 @@ public sealed class HostFixture : IDisposable
     /// <summary>Steps until the game scene is open and has run its first frames.</summary>
     public GameHost StartGame()
     {
-        Assert.True(Host.StepUntil(() => Host.InGameScene, 2), "The game scene did not open within 2 s.");
+        Host.OpenGameScene();
         Host.StepSeconds(0.5);
         return Host;
     }

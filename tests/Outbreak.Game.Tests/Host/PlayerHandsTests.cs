@@ -3,7 +3,7 @@ using Outbreak.Engine;
 using Outbreak.Engine.Animation;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Autoplay;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Host;
 
@@ -18,7 +18,7 @@ public sealed class PlayerHandsTests : IDisposable
 
     public PlayerHandsTests()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path });
+        runtime = TestRuntime.Create(folder.Path);
         hands = new PlayerHands(runtime);
         view = new PlayerView(runtime);
     }

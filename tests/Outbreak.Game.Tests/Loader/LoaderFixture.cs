@@ -3,7 +3,7 @@ using Outbreak.Game.Config;
 using Outbreak.Game.Core.Attribution;
 using Outbreak.Game.Core.RemoteConfig;
 using Outbreak.Game.Scenes;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Loader;
 
@@ -19,7 +19,7 @@ public sealed class LoaderFixture : IDisposable
 
     public LoaderFixture()
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path });
+        Runtime = TestRuntime.Create(folder.Path);
         Client = new InMemoryRemoteConfigClient(Runtime.MainThread) { CompleteOnFetch = false };
 
         // A default record that differs from a new one in every way that matters, so a copy of it is visible.
@@ -31,7 +31,7 @@ public sealed class LoaderFixture : IDisposable
         Runtime.Scenes.Register(LoaderScene.BuildIndex, "Loader", rt => LoaderScene.Build(rt, Assets, Client, new RecordingAttributionSdk()));
         Runtime.Scenes.Register(GameScene.BuildIndex, "Game", rt => rt.CreateObject(GameSceneMarker));
         Runtime.LoadScene(LoaderScene.BuildIndex);
-        Runtime.Step(1f / 60f);
+        Runtime.StepFrames();
     }
 
     public Runtime Runtime { get; }
@@ -48,7 +48,7 @@ public sealed class LoaderFixture : IDisposable
     public void Answer(ConfigOrigin origin, ConfigRequestStatus status = ConfigRequestStatus.Success)
     {
         Client.CompleteFetch(origin, status);
-        Runtime.Step(1f / 60f);
+        Runtime.StepFrames();
     }
 
     public void Dispose() => folder.Dispose();

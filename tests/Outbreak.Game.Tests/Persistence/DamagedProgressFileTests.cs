@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Outbreak.Game.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Persistence;
 

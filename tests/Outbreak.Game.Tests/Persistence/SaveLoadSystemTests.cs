@@ -1,5 +1,6 @@
 using Outbreak.Engine;
 using Outbreak.Game.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Persistence;
 

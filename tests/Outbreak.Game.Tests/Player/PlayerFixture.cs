@@ -8,7 +8,7 @@ using Outbreak.Game.Core;
 using Outbreak.Game.Enemies;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Player;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Tests.Player;
@@ -20,13 +20,13 @@ namespace Outbreak.Game.Tests.Player;
 /// </summary>
 internal sealed class PlayerFixture : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = TestRuntime.Frame;
 
     private readonly TempFolder folder = new();
 
     public PlayerFixture(Action<PlayerController>? sceneData = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path, Today = () => new DateOnly(2026, 12, 23) });
+        Runtime = TestRuntime.Create(folder.Path);
         Runtime.Physics.IgnoreLayerCollision(GameLayers.Projectile, GameLayers.Player);
         GameController.currentGameState = GameController.GameState.playing;
 
@@ -141,15 +141,9 @@ internal sealed class PlayerFixture : IDisposable
 
     public GameObject HitEffect { get; private set; } = null!;
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Step(FrameTime);
-        }
-    }
+    public void Step(int frames = 1) => Runtime.StepFrames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>Holds the stick (through the gamepad's left stick, which the joystick obeys while nobody touches it).</summary>
     public void HoldStick(float horizontal, float vertical) => Runtime.Input.SetLeftStick(horizontal, vertical);
@@ -196,14 +190,7 @@ internal sealed class PlayerFixture : IDisposable
         return obj;
     }
 
-    public void Dispose()
-    {
-        GameController.currentGameController = null;
-        UIController.currentUIController = null;
-        PlayerController.currentPlayerController = null;
-        GameController.currentGameState = GameController.GameState.mainmenu;
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     private static GameObject MakeEffect(string name)
     {

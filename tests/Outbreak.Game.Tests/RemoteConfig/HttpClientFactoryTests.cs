@@ -1,6 +1,6 @@
 using Outbreak.Engine;
 using Outbreak.Game.Core.RemoteConfig;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.RemoteConfig;
 
@@ -37,7 +37,7 @@ public sealed class HttpClientFactoryTests
     public void TheClientKeepsItsCacheInTheDataFolder()
     {
         using var folder = new TempFolder();
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path });
+        var runtime = TestRuntime.Create(folder.Path);
 
         using var client = RemoteConfigClientFactory.Create(runtime, "http://127.0.0.1:1/config", _ => null);
 

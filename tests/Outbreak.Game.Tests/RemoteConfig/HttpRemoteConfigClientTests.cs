@@ -1,6 +1,6 @@
 using Outbreak.Engine;
 using Outbreak.Game.Core.RemoteConfig;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.RemoteConfig;
 
@@ -16,7 +16,7 @@ public sealed class HttpRemoteConfigClientTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path });
+        runtime = TestRuntime.Create(folder.Path);
         client = new HttpRemoteConfigClient(runtime.MainThread, server.Url, CachePath);
         client.FetchCompleted += responses.Add;
         return Task.CompletedTask;

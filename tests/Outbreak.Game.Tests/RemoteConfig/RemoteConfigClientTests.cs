@@ -1,5 +1,6 @@
 using Outbreak.Engine;
 using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.RemoteConfig;
 
@@ -12,7 +13,7 @@ public sealed class RemoteConfigClientTests : IDisposable
 
     public RemoteConfigClientTests()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = dataFolder });
+        runtime = TestRuntime.Create(dataFolder);
         client = new InMemoryRemoteConfigClient(runtime.MainThread);
         client.FetchCompleted += responses.Add;
     }

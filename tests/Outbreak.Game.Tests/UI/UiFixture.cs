@@ -3,16 +3,15 @@ using Outbreak.Engine;
 using Outbreak.Engine.Animation;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Flow;
-using Outbreak.Game.Player;
 using Outbreak.Game.Scenes.UI;
-using Outbreak.Game.Tests.Persistence;
+using Outbreak.Game.Tests.Support;
 using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Tests.UI;
 
 /// <summary>
 /// A runtime on a temporary data folder with the game's interface built by <see cref="GameUi.Build"/>, set up by one
-/// frame. Clears the class-wide current instances first, since they outlive a test.
+/// frame.
 /// </summary>
 public sealed class UiFixture : IDisposable
 {
@@ -21,12 +20,7 @@ public sealed class UiFixture : IDisposable
 
     public UiFixture(bool build = true, Action<UiFixture>? beforeFirstFrame = null)
     {
-        UIController.currentUIController = null;
-        UIController.currentUIPauseState = true;
-        GameController.currentGameController = null;
-        PlayerController.currentPlayerController = null;
-
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path, Today = () => new DateOnly(2026, 12, 23) });
+        Runtime = TestRuntime.Create(folder.Path);
         if (build)
         {
             Ui = GameUi.Build(Runtime, Information);
@@ -92,16 +86,10 @@ public sealed class UiFixture : IDisposable
         return game;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Step(1f / 60f);
-        }
-    }
+    public void Step(int frames = 1) => Runtime.StepFrames(frames);
 
     /// <summary>Steps frames of 1/60 s until <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60.0));
+    public void StepSeconds(double seconds) => Runtime.StepSeconds(seconds);
 
     public T Find<T>(string name) where T : class
         => Runtime.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on an object named '{name}'.");

@@ -1,4 +1,4 @@
-namespace Outbreak.Game.Tests.Persistence;
+namespace Outbreak.Game.Tests.Support;
 
 /// <summary>A fresh data folder under the system's temporary folder, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable

@@ -1,0 +1,57 @@
+using Outbreak.Engine;
+using Outbreak.Game.Cameras;
+using Outbreak.Game.Config;
+using Outbreak.Game.Flow;
+using Outbreak.Game.Player;
+using Outbreak.Game.UI;
+
+namespace Outbreak.Game.Core;
+
+/// <summary>
+/// The class-wide values of one game (the current controllers, the run's state and level, whether a menu pauses
+/// play), kept with the game's runtime. The controllers' static members read and write the set of the runtime
+/// running on the calling thread, so every game on its own thread has its own. The field initialisers are the
+/// values a new game starts with.
+/// </summary>
+internal sealed class ClassWide
+{
+    // A thread that has run no runtime (a pool thread) gets a set of its own that no game sees.
+    [ThreadStatic]
+    private static ClassWide? unbound;
+
+    public GameController? gameController;
+    public GameController.GameState gameState = GameController.GameState.mainmenu;
+    public int gameLevel;
+    public UIController? uiController;
+
+    // A menu covers the scene until the game first shows the heads-up display.
+    public bool uiPauseState = true;
+    public PlayerController? playerController;
+    public CameraController? cameraController;
+    public RemoteConfigController? remoteConfigController;
+
+    /// <summary>The set of the runtime running on this thread; a runtime made without a host gets a new one on first use.</summary>
+    public static ClassWide Current
+    {
+        get
+        {
+            var runtime = Runtime.OnThisThread;
+            if (runtime is null)
+            {
+                return unbound ??= new ClassWide();
+            }
+
+            if (runtime.GameData is ClassWide values)
+            {
+                return values;
+            }
+
+            var fresh = new ClassWide();
+            runtime.GameData = fresh;
+            return fresh;
+        }
+    }
+
+    /// <summary>Gives <paramref name="runtime"/> the starting values: done once, when a game host is created.</summary>
+    public static void Reset(Runtime runtime) => runtime.GameData = new ClassWide();
+}
