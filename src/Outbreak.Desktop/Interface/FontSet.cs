@@ -8,7 +8,8 @@ namespace Outbreak.Desktop.Interface;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int RasterSize = 72;
+    /// <summary>The size the font file is rasterised at.</summary>
+    public const int RasterSize = 72;
 
     private static readonly string[] candidates =
     [
@@ -24,13 +25,8 @@ internal sealed class FontSet : IDisposable
 
     public FontSet()
     {
-        foreach (var path in candidates)
+        foreach (var path in candidates.Where(File.Exists))
         {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-
             var font = Raylib.LoadFontEx(path, RasterSize, null!, 0);
             if (font.Texture.Id == 0 || font.GlyphCount == 0)
             {
@@ -42,15 +38,23 @@ internal sealed class FontSet : IDisposable
             font.Texture = texture;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             Font = font;
+            Advances = GlyphAdvances.Of(font);
             loaded = true;
             return;
         }
 
         Font = Raylib.GetFontDefault();
+        Advances = GlyphAdvances.Of(Font);
         IsBuiltIn = true;
     }
 
+    /// <summary>The first font file of the list that is there, or null: what the interface will draw with.</summary>
+    public static string? FindFile() => candidates.FirstOrDefault(File.Exists);
+
     public Font Font { get; }
+
+    /// <summary>The font's advances, for laying text out.</summary>
+    public GlyphAdvances Advances { get; }
 
     /// <summary>True when no font file was found: sizes should then be whole multiples of its 10 pixels.</summary>
     public bool IsBuiltIn { get; }

@@ -53,7 +53,7 @@ internal sealed class InterfaceRenderer : IDisposable
                     DrawImage(image, area, look);
                     break;
                 case Text label:
-                    text.Draw(label.Content, area, label.FontSize * canvas.Scale * look.Scale, label.Alignment, Fade(label.Color, look));
+                    text.Draw(label.Content, area, label.FontSize * canvas.Scale * look.Scale, label.Alignment, label.Wrap, Fade(label.Color, look));
                     break;
                 case Slider slider:
                     DrawSlider(slider, area, look);
@@ -135,7 +135,8 @@ internal sealed class InterfaceRenderer : IDisposable
         }
         else
         {
-            Raylib.DrawRectangleRounded(area, Roundness(area), 8, color);
+            // A plain colour is a plain rectangle: a full-window veil must reach into the window's corners.
+            Raylib.DrawRectangleRec(area, color);
         }
 
         if (clipped)
@@ -178,12 +179,6 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         var min = look.Apply(new Vector2(window.X, window.Y));
         return new Rectangle(min.X, min.Y, window.Width * look.Scale, window.Height * look.Scale);
-    }
-
-    private static float Roundness(Rectangle area)
-    {
-        var side = MathF.Min(area.Width, area.Height);
-        return side <= 0f ? 0f : MathF.Min(1f, 2f * MathF.Min(side * 0.2f, 22f) / side);
     }
 
     private static Color Fade(EngineColor c, WidgetLook look)

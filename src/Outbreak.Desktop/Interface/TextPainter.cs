@@ -4,17 +4,18 @@ using Raylib_cs;
 
 namespace Outbreak.Desktop.Interface;
 
-/// <summary>Draws text inside a rectangle with the engine's alignments, wrapped to its width, with a soft drop shadow.</summary>
+/// <summary>
+/// Draws text inside a rectangle with the engine's alignments, shrunk to fit it (see <see cref="TextFit"/>), with a
+/// soft drop shadow.
+/// </summary>
 internal sealed class TextPainter
 {
-    private const float LineSpacing = 1.18f;
-
     private readonly FontSet fonts;
     private readonly List<TextLine> lines = new();
 
     public TextPainter(FontSet fonts) => this.fonts = fonts;
 
-    public void Draw(string text, Rectangle area, float size, TextAlignment alignment, Color color)
+    public void Draw(string text, Rectangle area, float size, TextAlignment alignment, bool wrap, Color color)
     {
         if (text.Length == 0 || size < 1f || color.A == 0)
         {
@@ -22,15 +23,21 @@ internal sealed class TextPainter
         }
 
         var font = fonts.Font;
+        var advance = fonts.Advances;
+        size = TextFit.Fit(text, area.Width, area.Height, size, wrap, advance, lines);
         if (fonts.IsBuiltIn)
         {
-            // The built-in font is a 10-pixel bitmap: whole multiples stay crisp.
-            size = MathF.Max(10f, MathF.Round(size / 10f) * 10f);
+            // The built-in font is a 10-pixel bitmap: whole multiples stay crisp (rounded down, so it still fits).
+            size = MathF.Max(10f, MathF.Floor(size / 10f) * 10f);
+            TextFit.Fit(text, area.Width, area.Height, size, wrap, advance, lines);
         }
 
-        var advance = new FontAdvance(font);
-        TextLayout.Break(text, area.Width / size, advance, lines);
-        var lineHeight = size * LineSpacing;
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var lineHeight = size * TextFit.LineSpacing;
         var blockHeight = lineHeight * lines.Count;
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;
@@ -53,14 +60,13 @@ internal sealed class TextPainter
                 _ => area.X + area.Width - width,
             };
             var y = top + (l * lineHeight) + ((lineHeight - size) * 0.5f);
-            DrawLine(font, text, line, new Vector2(x + offset, y + offset), size, shadow);
-            DrawLine(font, text, line, new Vector2(x, y), size, color);
+            DrawLine(font, advance, text, line, new Vector2(x + offset, y + offset), size, shadow);
+            DrawLine(font, advance, text, line, new Vector2(x, y), size, color);
         }
     }
 
-    private static void DrawLine(Font font, string text, TextLine line, Vector2 pen, float size, Color color)
+    private static void DrawLine(Font font, GlyphAdvances advance, string text, TextLine line, Vector2 pen, float size, Color color)
     {
-        var advance = new FontAdvance(font);
         for (var i = line.Start; i < line.Start + line.Length; i++)
         {
             var c = text[i];
@@ -70,18 +76,6 @@ internal sealed class TextPainter
             }
 
             pen.X += advance.Advance(c) * size;
-        }
-    }
-
-    /// <summary>The font's advances at size 1, with the library's one-pixel spacing between letters of the base size.</summary>
-    private readonly unsafe struct FontAdvance(Font font) : IGlyphAdvance
-    {
-        public float Advance(char character)
-        {
-            var index = Raylib.GetGlyphIndex(font, character);
-            var glyph = font.Glyphs[index];
-            var width = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-            return (width + (font.BaseSize / 20f)) / font.BaseSize;
         }
     }
 }

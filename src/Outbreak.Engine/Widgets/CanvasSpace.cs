@@ -4,20 +4,26 @@ namespace Outbreak.Engine.Widgets;
 
 /// <summary>
 /// How the 1920x1080 reference canvas maps onto the window. The canvas is scaled uniformly by the smaller of the
-/// two ratios (window width / 1920, window height / 1080) and then grows along the other axis to fill the window:
-/// the whole 1920x1080 design area is always on screen, nothing is letterboxed, and widgets anchored to an edge stay
-/// on that edge of the window. Canvas units have their origin at the window's bottom-left corner with y up;
-/// window pixels have theirs at the top-left corner with y down.
+/// two ratios (window width / 1920, window height / 1080) and then grows along the other axis to fill the window, so
+/// nothing is letterboxed and widgets anchored to an edge stay on that edge of the window. A window narrower than
+/// 16:9 is not shrunk all the way to 1920 units across: the canvas may narrow down to
+/// <see cref="NarrowestWidth"/> units (then the scale is window width / that), so a tall or narrow window keeps
+/// readable text; layouts must therefore fit any canvas from that width up. Canvas units have their origin at the
+/// window's bottom-left corner with y up; window pixels have theirs at the top-left corner with y down.
 /// </summary>
 public readonly record struct CanvasSpace
 {
     /// <summary>The size the interface is designed for, in canvas units.</summary>
     public static readonly Vector2 referenceSize = new(1920f, 1080f);
 
+    /// <summary>The narrowest the canvas gets, in canvas units, however narrow the window.</summary>
+    public const float NarrowestWidth = 1320f;
+
     private CanvasSpace(Vector2 windowSize)
     {
         WindowSize = windowSize;
-        Scale = MathF.Min(windowSize.X / referenceSize.X, windowSize.Y / referenceSize.Y);
+        // The height ratio rules down to the narrowest canvas; below it the width does.
+        Scale = MathF.Min(windowSize.X / NarrowestWidth, windowSize.Y / referenceSize.Y);
         Size = windowSize / Scale;
     }
 
@@ -27,7 +33,7 @@ public readonly record struct CanvasSpace
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; }
 
-    /// <summary>The canvas's size in canvas units: 1920x1080 or larger along one axis.</summary>
+    /// <summary>The canvas's size in canvas units: at least 1320 wide and 1080 high, one of them exactly.</summary>
     public Vector2 Size { get; }
 
     /// <summary>The whole canvas: the parent rectangle of top-level widgets.</summary>

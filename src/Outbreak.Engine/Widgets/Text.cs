@@ -19,5 +19,11 @@ public sealed class Text : Widget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>
+    /// Whether the text breaks into lines between words to fit its width (a paragraph); otherwise it stays on one
+    /// line (or the lines of its own newlines). Either way the front end shrinks it until it fits its rectangle.
+    /// </summary>
+    public bool Wrap { get; set; }
+
     public override string ToString() => $"{base.ToString()} \"{content}\"";
 }

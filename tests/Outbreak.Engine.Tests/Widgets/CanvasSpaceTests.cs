@@ -9,9 +9,12 @@ public sealed class CanvasSpaceTests
     [InlineData(1920, 1080, 1f, 1920, 1080)]
     [InlineData(1280, 720, 2f / 3f, 1920, 1080)]
     [InlineData(2560, 1080, 1f, 2560, 1080)]
-    [InlineData(1080, 1080, 0.5625f, 1920, 1920)]
-    [InlineData(3840, 2400, 2f, 1920, 1200)]
-    public void CanvasScalesByTheSmallerRatioAndGrowsAlongTheOtherAxis(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    [InlineData(1024, 768, 768f / 1080f, 1440, 1080)]
+    [InlineData(1320, 1080, 1f, 1320, 1080)]
+    [InlineData(1080, 1080, 1080f / 1320f, 1320, 1320)]
+    [InlineData(600, 900, 600f / 1320f, 1320, 1980)]
+    [InlineData(3840, 2400, 2400f / 1080f, 1728, 1080)]
+    public void CanvasFollowsTheHeightDownToItsNarrowestWidthThenTheWidth(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var canvas = CanvasSpace.For(new Vector2(width, height));
 

@@ -17,14 +17,14 @@ public static partial class GameUi
 
         // A light veil: the yard stays visible behind the title.
         parts.NewBackdrop(top, "MainMenuBackground", UiPalette.lightDim);
-        parts.NewLabel(top, "TitleText", "OUTBREAK", 150f, Top, new Vector2(1400f, 200f), new Vector2(0f, -150f));
+        parts.NewLabel(top, "TitleText", "OUTBREAK", 150f, Top, new Vector2(1200f, 200f), new Vector2(0f, -150f));
         parts.NewLabel(top, "SubtitleText", "Outlast the viruses", 44f, Top, new Vector2(1200f, 70f), new Vector2(0f, -350f), TextAlignment.Center, UiPalette.mutedText);
         ui.mainmenuGemsText = parts.NewGemsReadout(top, "MainMenuGems", TopRight, new Vector2(-32f, -32f));
 
         parts.NewButton(top, "PlayButton", UiSprites.button, UiPalette.go, Middle, new Vector2(520f, 150f), new Vector2(0f, -80f), ui.PlayAudio, ui.GamePlayCall, "PLAY", 80f);
         parts.NewButton(top, "InfoButton", UiSprites.button, UiPalette.secondary, Middle, new Vector2(380f, 96f), new Vector2(0f, -260f), ui.PlayAudio, () => ui.EnableLoadingMenu(false), "Virus Facts", 44f);
-        var music = parts.NewButton(top, "MainMenuMusicButton", UiSprites.musicOn, UiPalette.secondary, BottomLeft, new Vector2(110f, 110f), new Vector2(32f, 32f), ui.PlayAudio, ui.GameMusicToggleCall);
-        ui.mainmenuMusicButtonImage = music.GetComponent<Image>();
+        var music = parts.NewButton(top, "MainMenuMusicButton", UiSprites.button, UiPalette.secondary, BottomLeft, new Vector2(110f, 110f), new Vector2(32f, 32f), ui.PlayAudio, ui.GameMusicToggleCall);
+        ui.mainmenuMusicButtonImage = parts.NewMusicIcon(music, "MainMenuMusicIcon");
     }
 
     private static void BuildNewGameMenu(UiParts parts, Transform root, UIController ui)
@@ -50,7 +50,7 @@ public static partial class GameUi
         parts.NewButton(card, "ResumeButton", UiSprites.button, UiPalette.go, Middle, new Vector2(560f, 120f), new Vector2(0f, 110f), ui.PlayAudio, ui.GameResumeCall, "Resume", 56f);
         parts.NewButton(card, "RestartButton", UiSprites.button, UiPalette.primary, Middle, new Vector2(560f, 110f), new Vector2(0f, -20f), ui.PlayAudio, ui.GameRestartCall, "Restart");
         parts.NewButton(card, "QuitButton", UiSprites.button, UiPalette.danger, Middle, new Vector2(560f, 110f), new Vector2(0f, -145f), ui.PlayAudio, ui.GameQuitCall, "Quit");
-        var music = parts.NewButton(card, "PauseMusicButton", UiSprites.musicOn, UiPalette.secondary, Bottom, new Vector2(100f, 100f), new Vector2(0f, 30f), ui.PlayAudio, ui.GameMusicToggleCall);
-        ui.pausemenuMusicButtonImage = music.GetComponent<Image>();
+        var music = parts.NewButton(card, "PauseMusicButton", UiSprites.button, UiPalette.secondary, Bottom, new Vector2(100f, 100f), new Vector2(0f, 30f), ui.PlayAudio, ui.GameMusicToggleCall);
+        ui.pausemenuMusicButtonImage = parts.NewMusicIcon(music, "PauseMusicIcon");
     }
 }

@@ -12,7 +12,7 @@ public static partial class GameUi
     /// <summary>How many life icons the heads-up display has.</summary>
     public const int LifeSlots = 5;
 
-    private static void BuildGameMenu(UiParts parts, Transform root, UIController ui)
+    private static void BuildGameMenu(UiParts parts, Transform root, UIController ui, NarrowLayout narrow)
     {
         var hud = parts.NewPanel(root, "GameMenu");
         ui.gameMenu = hud;
@@ -44,6 +44,9 @@ public static partial class GameUi
         ui.lifeImage = icons;
 
         var levelBox = parts.NewCard(top, "LevelBox", Top, new Vector2(720f, 96f), new Vector2(0f, -32f));
+
+        // Too narrow for one row: under the score and the life slots.
+        narrow.Add(levelBox, Top, levelBox.Size, new Vector2(0f, -232f));
         var badge = parts.NewImage(levelBox.Transform, "LevelBadge", UiSprites.badge, UiPalette.danger, Left, new Vector2(80f, 80f), new Vector2(10f, 0f));
         ui.gamemenuLevelText = parts.NewFillLabel(badge.Transform, "LevelText", "0", 44f);
         var slider = parts.Runtime.CreateObject("LevelSlider", levelBox.Transform).AddComponent<Slider>();

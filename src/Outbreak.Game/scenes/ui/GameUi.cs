@@ -32,6 +32,7 @@ public static partial class GameUi
         var root = runtime.CreateObject(RootName);
         var ui = root.AddComponent<UIController>();
         root.AddComponent<MenuKeys>();
+        var narrow = root.AddComponent<NarrowLayout>();
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = ClickSound;
         ui.uiAudioSource = sound;
@@ -52,14 +53,14 @@ public static partial class GameUi
         // menus (it holds the game for its pause), and the loading panel and the fade-out overlay above everything.
         var parts = new UiParts(runtime);
         var top = root.Transform;
-        BuildGameMenu(parts, top, ui);
+        BuildGameMenu(parts, top, ui, narrow);
         BuildMainMenu(parts, top, ui);
         BuildNewGameMenu(parts, top, ui);
         BuildBoosterMenu(parts, top, ui);
         BuildPauseMenu(parts, top, ui);
         BuildGameoverMenu(parts, top, ui);
         BuildLevelClearBanner(parts, top, ui);
-        BuildLoadingMenu(parts, top, ui);
+        BuildLoadingMenu(parts, top, ui, narrow);
         BuildOverlay(parts, top, ui);
         return ui;
     }

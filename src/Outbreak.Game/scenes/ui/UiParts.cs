@@ -122,6 +122,10 @@ internal sealed class UiParts
         return button;
     }
 
+    /// <summary>The note on a music button's plate, in its own colours; the controller swaps its picture on and off.</summary>
+    public Image NewMusicIcon(Button button, string name)
+        => NewImage(button.Transform, name, UiSprites.musicOn, Color.White, Middle, button.GetComponent<Image>()!.Size * 0.7f);
+
     /// <summary>A gem icon beside a number on a small card, named "(prefix)Box", "(prefix)Icon" and "(prefix)Text".</summary>
     public Text NewGemsReadout(Transform parent, string prefix, Vector2 anchor, Vector2 position)
     {
