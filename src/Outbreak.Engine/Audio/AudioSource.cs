@@ -12,8 +12,6 @@ namespace Outbreak.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private const double EndTolerance = 1e-6;
-
     private AudioClip? clip;
     private float volume = 1f;
     private bool loop;
@@ -169,7 +167,7 @@ public sealed class AudioSource : Behaviour
 
         time += realSeconds;
         var length = (double)clip!.Length;
-        if (time < length - EndTolerance)
+        if (!Due.HasReached(time, length))
         {
             return;
         }

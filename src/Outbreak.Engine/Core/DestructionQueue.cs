@@ -26,10 +26,9 @@ internal sealed class DestructionQueue
     {
         if (delayed.Count > 0)
         {
-            var now = scaledNow + 1e-6;
             for (var i = delayed.Count - 1; i >= 0; i--)
             {
-                if (delayed[i].Due <= now)
+                if (Due.HasReached(scaledNow, delayed[i].Due))
                 {
                     queued.Add(delayed[i].Target);
                     delayed.RemoveAt(i);

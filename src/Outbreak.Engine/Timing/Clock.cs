@@ -79,9 +79,8 @@ public sealed class Clock
     /// <summary>How many fixed steps this frame runs; takes them off the backlog.</summary>
     internal int TakeFixedSteps()
     {
-        // A small tolerance so that 0.1 s made of float frame times gives 5 steps, not 4.
-        const double tolerance = 1e-6;
-        var steps = (int)Math.Floor((fixedBacklog + tolerance) / FixedStep);
+        // A step is due when the backlog has reached it, so that 0.1 s made of float frame times gives 5 steps, not 4.
+        var steps = (int)Math.Floor((fixedBacklog + Due.Tolerance) / FixedStep);
         if (steps <= 0)
         {
             return 0;

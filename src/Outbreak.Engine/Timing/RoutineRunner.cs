@@ -82,8 +82,8 @@ internal sealed class RoutineRunner
 
     private bool IsDue(Routine routine) => routine.WaitKind switch
     {
-        RoutineWaitKind.ScaledTime => clock.ScaledTimeExact + 1e-9 >= routine.ResumeAt,
-        RoutineWaitKind.RealTime => clock.RealTimeExact + 1e-9 >= routine.ResumeAt,
+        RoutineWaitKind.ScaledTime => Due.HasReached(clock.ScaledTimeExact, routine.ResumeAt),
+        RoutineWaitKind.RealTime => Due.HasReached(clock.RealTimeExact, routine.ResumeAt),
         _ => true,
     };
 

@@ -14,9 +14,6 @@ namespace Outbreak.Engine;
 /// </summary>
 internal sealed class Scheduler
 {
-    // A call is due when the clock is within this of its time, so sums of float frame times do not miss it.
-    private const double Tolerance = 1e-6;
-
     private readonly Clock clock;
     private readonly List<ScheduledCall> calls = new();
     private readonly List<ScheduledCall> due = new();
@@ -67,11 +64,11 @@ internal sealed class Scheduler
     /// <summary>Runs every call whose time has come.</summary>
     public void Run()
     {
-        var now = clock.ScaledTimeExact + Tolerance;
+        var now = clock.ScaledTimeExact;
         due.Clear();
         foreach (var call in calls)
         {
-            if (!call.Cancelled && call.Due <= now)
+            if (!call.Cancelled && Due.HasReached(now, call.Due))
             {
                 due.Add(call);
             }
@@ -85,7 +82,7 @@ internal sealed class Scheduler
         SortByTime(due);
         foreach (var call in due)
         {
-            while (!call.Cancelled && !call.Owner.destroyed && call.Due <= now)
+            while (!call.Cancelled && !call.Owner.destroyed && Due.HasReached(now, call.Due))
             {
                 if (!call.IsRepeating)
                 {

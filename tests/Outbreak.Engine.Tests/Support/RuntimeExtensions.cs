@@ -14,6 +14,15 @@ public static class RuntimeExtensions
         }
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frame"/> seconds.</summary>
+    public static void StepFrames(this Runtime runtime, int frames, float frame = Frame)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.Step(frame);
+        }
+    }
+
     public static T AddProbe<T>(this Runtime runtime, string label, EventLog log) where T : Probe, new()
     {
         // Added while inactive, so that the label and log are in place when Awake runs.
