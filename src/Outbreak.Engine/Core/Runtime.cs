@@ -48,8 +48,9 @@ public sealed partial class Runtime
         Input = new InputState();
         Widgets = new WidgetSystem(this);
         Platform = new Platform(options.DataFolder, options.Today);
+        Storage = new DataStorage(options.Storage ?? new DiskDataFolder(Platform.DataFolderPath), options.Diagnostics);
         destructions = new DestructionQueue(this);
-        Preferences = new Preferences(Platform);
+        Preferences = new Preferences(Storage);
         BindToThisThread();
     }
 
@@ -71,6 +72,9 @@ public sealed partial class Runtime
     public WidgetSystem Widgets { get; }
 
     public Platform Platform { get; }
+
+    /// <summary>The data folder, and whether this run can save in it.</summary>
+    public DataStorage Storage { get; }
 
     /// <summary>Integer settings kept in the data folder.</summary>
     public Preferences Preferences { get; }

@@ -4,8 +4,8 @@ namespace Outbreak.Engine.Storage;
 /// Platform facts: the persistent data folder and today's local date.
 /// <para>The data folder is, in this order: the <see cref="RuntimeOptions.DataFolder"/> option (the front end's
 /// <c>--data-dir</c>), else the environment variable <see cref="DataFolderVariable"/>, else the user's local
-/// application data folder with "Outbreak" below it. Empty values count as unset. The folder is created the first
-/// time <see cref="DataFolder"/> is read, never before, so building a runtime touches no disk.</para>
+/// application data folder with "Outbreak" below it. Empty values count as unset. The folder itself is made by the
+/// runtime's <see cref="DataStorage"/> when it is first used, never here, so building a runtime touches no disk.</para>
 /// </summary>
 public sealed class Platform
 {
@@ -20,7 +20,6 @@ public sealed class Platform
     private readonly Func<string> localApplicationData;
     private readonly Func<DateOnly> today;
     private string? dataFolderPath;
-    private bool dataFolderCreated;
 
     internal Platform(string? dataFolder, Func<DateOnly>? today, Func<string, string?>? environment = null, Func<string>? localApplicationData = null)
     {
@@ -31,33 +30,20 @@ public sealed class Platform
             ?? (() => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
     }
 
-    /// <summary>The persistent data folder, as a full path; created when first read.</summary>
-    public string DataFolder
-    {
-        get
-        {
-            var path = DataFolderPath;
-            if (!dataFolderCreated)
-            {
-                Directory.CreateDirectory(path);
-                dataFolderCreated = true;
-            }
-
-            return path;
-        }
-    }
-
     /// <summary>The full path the data folder has or will have, without creating it.</summary>
     public string DataFolderPath => dataFolderPath ??= Path.GetFullPath(ResolveDataFolder());
+
+    /// <summary>The persistent data folder, as a full path (the same as <see cref="DataFolderPath"/>).</summary>
+    public string DataFolder => DataFolderPath;
+
+    /// <summary>The full path of a file in the data folder; nothing is created.</summary>
+    public string GetPath(string fileName) => Path.Combine(DataFolderPath, fileName);
 
     /// <summary>When set, the date <see cref="Today"/> gives instead of the clock's; tests move days with it.</summary>
     public DateOnly? TodayOverride { get; set; }
 
     /// <summary>Today's local date.</summary>
     public DateOnly Today => TodayOverride ?? today();
-
-    /// <summary>The full path of a file in the data folder (the folder is created if need be).</summary>
-    public string GetPath(string fileName) => Path.Combine(DataFolder, fileName);
 
     private string ResolveDataFolder()
     {

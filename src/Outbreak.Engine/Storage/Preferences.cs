@@ -1,35 +1,35 @@
+using System.Globalization;
+
 namespace Outbreak.Engine.Storage;
 
 /// <summary>
 /// 32-bit integer settings by key, kept in <see cref="FileName"/> in the data folder.
 /// <para>The file is read on first use. A missing file means no keys. A damaged file also means no keys, and is
-/// moved aside under a name of its own (<see cref="SetAsidePath"/>), never deleted, so nothing is lost for good.</para>
+/// moved aside under a name of its own (<see cref="SetAsidePath"/>), never deleted, so nothing is lost for good.
+/// A file that is there but cannot be read is left alone, and nothing is written over it in this run.</para>
 /// <para>Every change is written through at once, atomically: the whole new file is written beside the old one,
 /// flushed to disk and renamed over it, so the file on disk is always a complete old or new version, even if the
-/// process dies halfway. When the disk refuses (full, read-only), the value still holds for this run and
-/// <see cref="LastError"/> says why it was not kept.</para>
+/// process dies halfway. When the disk refuses (full, read-only), the value still holds for this run,
+/// <see cref="LastError"/> says why it was not kept, the storage says so once, and the next change tries again.</para>
 /// <para>Main thread only, like the rest of the runtime.</para>
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.txt";
 
-    private const string NewFileSuffix = ".new";
+    private const string What = "the preferences";
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly DataStorage storage;
     private bool loaded;
 
-    internal Preferences(Platform platform) => Platform = platform;
+    internal Preferences(DataStorage storage) => this.storage = storage;
 
     /// <summary>Where a damaged file found at load was moved; null when none was.</summary>
     public string? SetAsidePath { get; private set; }
 
     /// <summary>Why the last read or write of the file failed; null after one that went well.</summary>
     public Exception? LastError { get; private set; }
-
-    internal Platform Platform { get; }
-
-    private string FilePath => Platform.GetPath(FileName);
 
     public bool HasKey(string key)
     {
@@ -74,42 +74,40 @@ public sealed class Preferences
         }
 
         loaded = true;
-        var path = FilePath;
-        byte[] bytes;
-        try
+        var read = storage.Folder.Read(FileName, PreferencesFile.MaxBytes);
+        switch (read.Status)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LastError = e;
-            return;
-        }
-
-        if (!PreferencesFile.TryParse(bytes, values))
-        {
-            SetAside(path);
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.Failed:
+                storage.LeaveAlone(FileName);
+                LastError = read.Error;
+                storage.SayOnce($"Could not read {What} at {storage.Folder.Describe(FileName)} ({StorageFaults.Reason(read.Error!)}); "
+                    + "they are not saved in this run, so the file stays as it is.");
+                return;
+            case FileReadStatus.Read when PreferencesFile.TryParse(read.Bytes, values):
+                return;
+            default:
+                SetAside();
+                return;
         }
     }
 
-    private void SetAside(string path)
+    private void SetAside()
     {
-        var stem = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{stem}.damaged-{stamp}.txt";
-        for (var n = 2; File.Exists(aside); n++)
+        if (!storage.CanSave(FileName))
         {
-            aside = $"{stem}.damaged-{stamp}-{n}.txt";
+            // Left where it is: this run writes nothing, so nothing is written over it.
+            return;
         }
 
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = Path.GetFileNameWithoutExtension(FileName);
         try
         {
-            File.Move(path, aside, overwrite: false);
-            SetAsidePath = aside;
+            var aside = storage.Folder.MoveAside(FileName, n => n == 0 ? $"{stem}.damaged-{stamp}.txt" : $"{stem}.damaged-{stamp}-{n + 1}.txt");
+            SetAsidePath = storage.Folder.Describe(aside);
+            storage.SayOnce($"The preferences file was unreadable; it was kept as {SetAsidePath} and the game uses its defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -119,17 +117,21 @@ public sealed class Preferences
 
     private void Save()
     {
-        var path = FilePath;
-        var newPath = path + NewFileSuffix;
+        if (!storage.CanSave(FileName))
+        {
+            return;
+        }
+
         try
         {
-            // A .new file left by a run that died before its rename is simply written over.
-            AtomicFile.Replace(path, newPath, PreferencesFile.Format(values));
+            storage.Folder.Replace(FileName, PreferencesFile.Format(values));
             LastError = null;
+            storage.Saved(FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastError = e;
+            storage.SaveFailed(FileName, What, e);
         }
     }
 }

@@ -8,11 +8,20 @@ namespace Outbreak.Engine.Storage;
 /// <c>end N</c> line with the number of keys, so a cut-off file is seen as damaged. The file is plain ASCII: every
 /// character of a key other than printable ASCII, '%' and '=' is written as '%' and four hex digits (its UTF-16
 /// code unit), so any key string survives, lone surrogates included.
+/// <para>The reader works on the bytes as they are and allocates little more than the keys themselves: it checks the
+/// whole layout first, then makes room for exactly the keys the file says it has.</para>
 /// </summary>
 internal static class PreferencesFile
 {
     public const string Header = "outbreak-preferences 1";
+
+    /// <summary>Far more than any real preferences file; a larger file is not ours and is not read into memory.</summary>
+    public const int MaxBytes = 256 * 1024;
+
     private const string Footer = "end ";
+
+    // Keys up to this many characters are unescaped on the stack.
+    private const int StackKeyLength = 256;
 
     public static byte[] Format(Dictionary<string, int> values)
     {
@@ -31,10 +40,16 @@ internal static class PreferencesFile
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; false, with <paramref name="into"/> cleared, when it is damaged.</summary>
-    public static bool TryParse(byte[] bytes, Dictionary<string, int> into)
+    public static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, int> into)
     {
         into.Clear();
-        if (TryParseLines(bytes, into))
+        if (!Walk(bytes, null, out var count))
+        {
+            return false;
+        }
+
+        into.EnsureCapacity(count);
+        if (Walk(bytes, into, out _))
         {
             return true;
         }
@@ -43,54 +58,55 @@ internal static class PreferencesFile
         return false;
     }
 
-    private static bool TryParseLines(byte[] bytes, Dictionary<string, int> into)
+    // Checks the layout, and with a dictionary also reads the keys into it (a key twice is damage).
+    private static bool Walk(ReadOnlySpan<byte> bytes, Dictionary<string, int>? into, out int count)
     {
-        foreach (var b in bytes)
-        {
-            if (b > 0x7F)
-            {
-                return false;
-            }
-        }
-
-        var text = Encoding.ASCII.GetString(bytes);
-        if (!text.EndsWith('\n'))
+        count = 0;
+        if (bytes.IsEmpty || bytes[^1] != (byte)'\n' || !Ascii.IsValid(bytes))
         {
             return false;
         }
 
-        var lines = text[..^1].Split('\n');
-        if (lines.Length < 2 || Line(lines[0]) != Header)
+        var rest = bytes[..^1];
+        var lineEnd = rest.IndexOf((byte)'\n');
+        if (lineEnd < 0 || !Line(rest[..lineEnd]).SequenceEqual("outbreak-preferences 1"u8))
         {
             return false;
         }
 
-        for (var i = 1; i < lines.Length - 1; i++)
+        rest = rest[(lineEnd + 1)..];
+        while ((lineEnd = rest.IndexOf((byte)'\n')) >= 0)
         {
-            var line = Line(lines[i]);
-            var equals = line.IndexOf('=');
-            if (equals < 0
-                || !TryUnescape(line[..equals], out var key)
-                || !TryParseInt(line[(equals + 1)..], out var value)
-                || !into.TryAdd(key, value))
+            var line = Line(rest[..lineEnd]);
+            rest = rest[(lineEnd + 1)..];
+            var equals = line.IndexOf((byte)'=');
+            if (equals < 0 || !TryParseInt(line[(equals + 1)..], out var value) || !IsEscapedKey(line[..equals]))
             {
                 return false;
             }
+
+            if (into is not null && !into.TryAdd(Unescape(line[..equals]), value))
+            {
+                return false;
+            }
+
+            count++;
         }
 
-        var footer = Line(lines[^1]);
-        return footer.StartsWith(Footer, StringComparison.Ordinal)
-            && TryParseInt(footer[Footer.Length..], out var count)
-            && count == into.Count;
+        var footer = Line(rest);
+        return footer.StartsWith("end "u8)
+            && TryParseInt(footer[Footer.Length..], out var stated)
+            && stated == count;
     }
 
     // A file edited by hand on Windows may have CR LF line ends.
-    private static string Line(string line) => line.EndsWith('\r') ? line[..^1] : line;
+    private static ReadOnlySpan<byte> Line(ReadOnlySpan<byte> line) =>
+        !line.IsEmpty && line[^1] == (byte)'\r' ? line[..^1] : line;
 
-    private static bool TryParseInt(string text, out int value)
+    private static bool TryParseInt(ReadOnlySpan<byte> text, out int value)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
-    private static bool IsPlain(char c) => c is > ' ' and < '\x7F' and not '%' and not '=';
+    private static bool IsPlain(int c) => c is > ' ' and < '\x7F' and not '%' and not '=';
 
     private static void AppendEscaped(StringBuilder text, string key)
     {
@@ -107,35 +123,54 @@ internal static class PreferencesFile
         }
     }
 
-    private static bool TryUnescape(string escaped, out string key)
+    private static bool IsEscapedKey(ReadOnlySpan<byte> escaped) => UnescapedLength(escaped) >= 0;
+
+    // The number of characters the key stands for; -1 when it is not a well-formed escaped key.
+    private static int UnescapedLength(ReadOnlySpan<byte> escaped)
     {
-        var text = new StringBuilder(escaped.Length);
-        key = string.Empty;
-        for (var i = 0; i < escaped.Length; i++)
+        var length = 0;
+        for (var i = 0; i < escaped.Length; i++, length++)
         {
-            var c = escaped[i];
-            if (c == '%')
+            if (escaped[i] == (byte)'%')
             {
-                if (i + 4 >= escaped.Length
-                    || !int.TryParse(escaped.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit))
+                if (i + 4 >= escaped.Length || !TryParseUnit(escaped.Slice(i + 1, 4), out _))
                 {
-                    return false;
+                    return -1;
                 }
 
-                text.Append((char)unit);
                 i += 4;
             }
-            else if (IsPlain(c))
+            else if (!IsPlain(escaped[i]))
             {
-                text.Append(c);
-            }
-            else
-            {
-                return false;
+                return -1;
             }
         }
 
-        key = text.ToString();
-        return true;
+        return length;
     }
+
+    private static string Unescape(ReadOnlySpan<byte> escaped)
+    {
+        var length = UnescapedLength(escaped);
+        var key = length <= StackKeyLength ? stackalloc char[length] : new char[length];
+        var at = 0;
+        for (var i = 0; i < escaped.Length; i++)
+        {
+            if (escaped[i] == (byte)'%')
+            {
+                TryParseUnit(escaped.Slice(i + 1, 4), out var unit);
+                key[at++] = (char)unit;
+                i += 4;
+            }
+            else
+            {
+                key[at++] = (char)escaped[i];
+            }
+        }
+
+        return new string(key);
+    }
+
+    private static bool TryParseUnit(ReadOnlySpan<byte> hex, out int unit)
+        => int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out unit);
 }

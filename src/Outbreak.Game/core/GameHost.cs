@@ -32,6 +32,8 @@ public sealed class GameHost
         {
             Seed = options.Seed,
             DataFolder = options.DataFolder,
+            Storage = options.Storage,
+            Diagnostics = options.Diagnostics,
             Today = options.Today,
             AudioBackend = options.AudioBackend,
         });

@@ -12,6 +12,12 @@ public sealed class GameHostOptions
     /// <summary>The persistent data folder; by default the platform's.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The data folder's files; by default the folder on disk. Tools that run many games give each its own <see cref="Outbreak.Engine.Storage.MemoryDataFolder"/>.</summary>
+    public Outbreak.Engine.Storage.IDataFolder? Storage { get; init; }
+
+    /// <summary>Where problems the game plays on through are said once; by default standard error.</summary>
+    public TextWriter? Diagnostics { get; init; }
+
     /// <summary>The random seed; by default one from the system clock.</summary>
     public int? Seed { get; init; }
 

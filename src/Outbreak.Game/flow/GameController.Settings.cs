@@ -56,7 +56,7 @@ public sealed partial class GameController
     private void LoadPlayerData()
     {
         var platform = Runtime.Platform;
-        var record = SaveLoadSystem.LoadPlayerData(platform.DataFolder, playerStartingGemsCount, platform.Today);
+        var record = SaveLoadSystem.LoadPlayerData(Runtime.Storage, playerStartingGemsCount, platform.Today);
         if (record is not null)
         {
             playerTopScore = record.TopScore;
@@ -66,7 +66,7 @@ public sealed partial class GameController
         }
         else
         {
-            // An unreadable file: a fresh start, written by the next save.
+            // A file that cannot be read: a fresh start, saved nowhere (the file is left alone).
             playerTopScore = 0;
             playerLevelReached = 0;
             playerCollectedGems = playerStartingGemsCount;
@@ -88,6 +88,6 @@ public sealed partial class GameController
         }
 
         var record = new PlayerData(playerTopScore, playerCollectedGems, playerLevelReached, savedDate);
-        SaveLoadSystem.SavePlayerData(record, Runtime.Platform.DataFolder);
+        SaveLoadSystem.SavePlayerData(record, Runtime.Storage);
     }
 }

@@ -3,10 +3,13 @@ using Outbreak.Engine.Storage;
 namespace Outbreak.Game.Persistence;
 
 /// <summary>
-/// Reads and writes the progress file, "playerdata.vrd" in the data folder. A save is atomic: the record goes
-/// to a file beside it, is flushed to disk and is then renamed over the old file, so a crash leaves either the
-/// old progress or the new. A file that gives no record is moved aside to "playerdata.vrd.bad" by the next
-/// save rather than overwritten, so a damaged file can still be looked at.
+/// Reads and writes the progress file, "playerdata.vrd" in the data folder. A save is atomic: the record goes to a
+/// file of its own beside it, is flushed to disk and is then renamed over the old file, so a crash leaves either the
+/// old progress or the new.
+/// <para>Only a file whose bytes give no record is damaged: it is kept under a name of its own ("playerdata.vrd.bad",
+/// then "playerdata.vrd.1.bad", ...), never written over, the game says where, and play starts afresh. A file that is
+/// there but cannot be read (a lock, a permission) is no damage: it is left alone and this run saves nothing over it.
+/// A save that fails is said once per cause, leaves the last good file as it was, and the next save tries again.</para>
 /// </summary>
 public static class SaveLoadSystem
 {
@@ -16,85 +19,100 @@ public static class SaveLoadSystem
     /// <summary>Appended to the name of a progress file that gave no record when it is moved aside.</summary>
     public const string BadSuffix = ".bad";
 
-    /// <summary>Appended to the name of the file a save writes before renaming it over the progress file.</summary>
-    public const string TemporarySuffix = ".tmp";
+    private const string What = "progress";
 
     // Far more than any stream of one record needs; a larger file is not ours and is not read into memory.
     private const int MaxFileBytes = 64 * 1024;
 
     /// <summary>The progress file's path in <paramref name="dataFolder"/>.</summary>
-    public static string GetPath(string dataFolder) => dataFolder + "/" + FileName;
+    public static string GetPath(string dataFolder) => Path.Combine(dataFolder, FileName);
+
+    /// <summary>Saves into the folder on disk at <paramref name="dataFolder"/>, as <see cref="SavePlayerData(PlayerData, DataStorage)"/> does.</summary>
+    public static bool SavePlayerData(PlayerData data, string dataFolder) => SavePlayerData(data, OnDisk(dataFolder));
+
+    /// <summary>Loads from the folder on disk at <paramref name="dataFolder"/>, as <see cref="LoadPlayerData(DataStorage, int, DateOnly)"/> does.</summary>
+    public static PlayerData? LoadPlayerData(string dataFolder, int startingGems, DateOnly today) =>
+        LoadPlayerData(OnDisk(dataFolder), startingGems, today);
+
+    /// <summary>The name the <paramref name="n"/>th damaged progress file is kept under: "playerdata.vrd.bad", "playerdata.vrd.1.bad", ...</summary>
+    public static string AsideName(int n) => n == 0 ? FileName + BadSuffix : $"{FileName}.{n}{BadSuffix}";
 
     /// <summary>
-    /// Writes <paramref name="data"/> to the progress file in <paramref name="dataFolder"/>, creating the folder
-    /// if needed. Returns false, leaving the old file as it was, when the file system refuses the write.
+    /// Writes <paramref name="data"/> to the progress file. Returns false, leaving the old file as it was, when this
+    /// run does not save it (see <see cref="DataStorage.CanSave"/>) or the file system refuses the write.
     /// </summary>
-    public static bool SavePlayerData(PlayerData data, string dataFolder)
+    public static bool SavePlayerData(PlayerData data, DataStorage storage)
     {
-        var path = GetPath(dataFolder);
-        var temporary = path + TemporarySuffix;
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(storage);
+        if (!storage.CanSave(FileName))
+        {
+            return false;
+        }
+
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            KeepAsideIfUnreadable(path);
-            AtomicFile.Replace(path, temporary, PlayerDataFormat.GetBytes(data));
+            storage.Folder.Replace(FileName, PlayerDataFormat.GetBytes(data));
+            storage.Saved(FileName);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            storage.SaveFailed(FileName, What, e);
             return false;
         }
     }
 
     /// <summary>
-    /// The record in the progress file of <paramref name="dataFolder"/>, or null when the file cannot be read
-    /// as one (nothing is written then). Without a file, a first run: a record of top score 0,
-    /// <paramref name="startingGems"/> gems, level 0 and <paramref name="today"/> is saved and returned.
+    /// The record in the progress file. Without a file (a first run), or with a damaged one (moved aside), a record of
+    /// top score 0, <paramref name="startingGems"/> gems, level 0 and <paramref name="today"/> is saved and returned.
+    /// Null only when the file is there but cannot be read; nothing is written over it then.
     /// </summary>
-    public static PlayerData? LoadPlayerData(string dataFolder, int startingGems, DateOnly today)
+    public static PlayerData? LoadPlayerData(DataStorage storage, int startingGems, DateOnly today)
     {
-        var path = GetPath(dataFolder);
-        if (TryReadFile(path, out var data))
+        ArgumentNullException.ThrowIfNull(storage);
+        var read = storage.Folder.Read(FileName, MaxFileBytes);
+        switch (read.Status)
         {
-            return data;
-        }
-
-        if (File.Exists(path))
-        {
-            return null;
+            case FileReadStatus.Read when PlayerDataFormat.TryRead(read.Bytes, out var data):
+                return data;
+            case FileReadStatus.Failed:
+                storage.LeaveAlone(FileName);
+                storage.SayOnce($"Could not read the progress file {storage.Folder.Describe(FileName)} "
+                    + $"({StorageFaults.Reason(read.Error!)}); progress is not saved in this run, so the file stays as it is.");
+                return null;
+            case FileReadStatus.Read or FileReadStatus.TooLarge:
+                KeepAside(storage);
+                break;
         }
 
         var fresh = new PlayerData(0, startingGems, 0, today.ToDateTime(TimeOnly.MinValue));
-        SavePlayerData(fresh, dataFolder);
+        SavePlayerData(fresh, storage);
         return fresh;
     }
 
-    private static bool TryReadFile(string path, out PlayerData? data)
+    private static DataStorage OnDisk(string dataFolder) => new(new DiskDataFolder(dataFolder));
+
+    private static void KeepAside(DataStorage storage)
     {
-        data = null;
+        var where = storage.Folder.Describe(FileName);
+        if (!storage.CanSave(FileName))
+        {
+            storage.SayOnce($"The progress file {where} was unreadable; it is left as it is, and this run starts afresh without saving.");
+            return;
+        }
+
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > MaxFileBytes)
-            {
-                return false;
-            }
-
-            var bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
-            return PlayerDataFormat.TryRead(bytes, out data);
+            var aside = storage.Folder.MoveAside(FileName, AsideName);
+            storage.SayOnce($"The progress file {where} was unreadable; it was kept as {storage.Folder.Describe(aside)}, and play starts afresh.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
-        }
-    }
-
-    private static void KeepAsideIfUnreadable(string path)
-    {
-        if (File.Exists(path) && !TryReadFile(path, out _))
-        {
-            File.Move(path, path + BadSuffix, overwrite: true);
+            // Not moved, so not written over either: the fresh record is not saved.
+            storage.LeaveAlone(FileName);
+            storage.SayOnce($"The progress file {where} was unreadable and could not be kept aside ({StorageFaults.Reason(e)}); "
+                + "progress is not saved in this run, so the file stays as it is.");
         }
     }
 }

@@ -36,16 +36,16 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void The_data_folder_is_created_on_first_use_not_before()
+    public void The_data_folder_is_made_when_the_storage_is_first_used_not_before()
     {
-        var platform = new Platform(folder.Path, today: null);
-        Assert.Equal(Path.GetFullPath(folder.Path), platform.DataFolderPath);
+        var runtime = new Runtime(new RuntimeOptions { DataFolder = folder.Path });
+        Assert.Equal(Path.GetFullPath(folder.Path), runtime.Platform.DataFolderPath);
+        Assert.Equal(Path.Combine(Path.GetFullPath(folder.Path), "progress.json"), runtime.Platform.GetPath("progress.json"));
         Assert.False(Directory.Exists(folder.Path));
 
-        var file = platform.GetPath("progress.json");
+        Assert.True(runtime.Storage.CanSave("progress.json"));
 
         Assert.True(Directory.Exists(folder.Path));
-        Assert.Equal(Path.Combine(Path.GetFullPath(folder.Path), "progress.json"), file);
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var first = folder.NewRuntime().Preferences;
         first.SetInt("musicOn", 1);
-        File.WriteAllText(folder.PreferencesFile + ".new", "outbreak-preferences 1\nmus");
+        File.WriteAllText(folder.PreferencesFile + ".0123456789abcdef0123456789abcdef.tmp", "outbreak-preferences 1\nmus");
 
         var second = folder.NewRuntime().Preferences;
         Assert.Equal(1, second.GetInt("musicOn"));
@@ -192,17 +192,40 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(writes - 1, folder.NewRuntime().Preferences.GetInt("k" + (writes - 1)));
     }
 
-    [Fact]
-    public void A_write_the_disk_refuses_keeps_the_value_for_this_run_and_says_why()
+    [Theory]
+    [InlineData("full", "the disk is full")]
+    [InlineData("denied", "permission denied")]
+    [InlineData("read-only", "the file system is read-only")]
+    public void A_write_the_disk_refuses_keeps_the_value_for_this_run_says_why_once_and_is_tried_again(string fault, string reason)
     {
-        var preferences = folder.NewRuntime().Preferences;
+        var memory = new MemoryDataFolder();
+        var said = new StringWriter();
+        var runtime = new Runtime(new RuntimeOptions { Storage = memory, Diagnostics = said });
+        var preferences = runtime.Preferences;
         preferences.SetInt("musicOn", 1);
-        Directory.CreateDirectory(folder.PreferencesFile + ".new"); // the new file cannot be made
+        var saved = memory.Get(Preferences.FileName);
+        memory.WriteFault = fault switch
+        {
+            "full" => StorageFaults.DiskFull,
+            "denied" => StorageFaults.Denied,
+            _ => StorageFaults.ReadOnly,
+        };
 
         preferences.SetInt("musicOn", 0);
+        preferences.SetInt("other", 2);
 
         Assert.Equal(0, preferences.GetInt("musicOn"));
         Assert.True(preferences.LastError is IOException or UnauthorizedAccessException, $"{preferences.LastError}");
-        Assert.Equal(1, folder.NewRuntime().Preferences.GetInt("musicOn"));
+        Assert.Equal(saved, memory.Get(Preferences.FileName));
+        Assert.Single(said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, said.ToString(), StringComparison.Ordinal);
+        Assert.Contains(reason, runtime.Storage.Notice, StringComparison.Ordinal);
+
+        memory.WriteFault = null;
+        preferences.SetInt("musicOn", 0);
+
+        Assert.Null(preferences.LastError);
+        Assert.Null(runtime.Storage.Notice);
+        Assert.Equal(0, new Runtime(new RuntimeOptions { Storage = memory }).Preferences.GetInt("musicOn", -1));
     }
 }

@@ -15,10 +15,10 @@ public sealed class TempFolder : IDisposable
 
     public Runtime NewRuntime() => new(new RuntimeOptions { Seed = 1, DataFolder = Path });
 
-    /// <summary>The names of the files in the folder, sorted.</summary>
+    /// <summary>The names of the files in the folder but its lock file, sorted.</summary>
     public string[] FileNames()
     {
-        var names = Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).ToArray();
+        var names = Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Where(n => n != Engine.Storage.DiskDataFolder.LockFileName).ToArray();
         Array.Sort(names, StringComparer.Ordinal);
         return names!;
     }

@@ -154,7 +154,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void AnUnreadableProgressFileStartsFreshWithoutBeingOverwrittenAtOnce()
+    public void ADamagedProgressFileIsKeptAsideAndPlayStartsFresh()
     {
         using var fixture = new FlowFixture();
         File.WriteAllBytes(Path.Combine(fixture.DataFolder, SaveLoadSystem.FileName), [1, 2, 3]);
@@ -164,6 +164,6 @@ public sealed class StartUpTests
 
         Assert.Equal((0, 42, 0), (fixture.Controller.playerTopScore, fixture.Controller.playerCollectedGems, fixture.Controller.playerLevelReached));
         Assert.Equal(new DateTime(2026, 12, 23), fixture.Controller.savedDate);
-        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Path.Combine(fixture.DataFolder, SaveLoadSystem.FileName)));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Path.Combine(fixture.DataFolder, SaveLoadSystem.FileName + SaveLoadSystem.BadSuffix)));
     }
 }

@@ -5,7 +5,7 @@ using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Persistence;
 
-/// <summary>Files that give no record: they are left alone by the load and moved aside by the next save.</summary>
+/// <summary>Files that give no record: the load keeps them aside under a name of their own and starts afresh.</summary>
 public sealed class DamagedProgressFileTests : IDisposable
 {
     // Offsets of the standard layout.
@@ -64,18 +64,16 @@ public sealed class DamagedProgressFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedFileGivesNoRecordAndIsKeptAsideAtTheNextSave(string damage)
+    public void ADamagedFileIsKeptAsideAtOnceAndPlayStartsFresh(string damage)
     {
         var damaged = damages[damage](ProgressBytes.Standard(12, 40, 3, 2024, 2, 29));
         var path = folder.File("playerdata.vrd");
         File.WriteAllBytes(path, damaged);
 
-        Assert.Null(SaveLoadSystem.LoadPlayerData(folder.Path, 50, new DateOnly(2024, 3, 1)));
-        Assert.Equal(damaged, File.ReadAllBytes(path));
-        Assert.Equal(["playerdata.vrd"], folder.Entries());
+        var record = SaveLoadSystem.LoadPlayerData(folder.Path, 50, new DateOnly(2024, 3, 1));
 
-        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(0, 50, 0, new DateTime(2024, 3, 1)), folder.Path));
-
+        Assert.NotNull(record);
+        Assert.Equal((0, 50, 0), (record.TopScore, record.CollectedGems, record.LevelReached));
         Assert.Equal(["playerdata.vrd", "playerdata.vrd.bad"], folder.Entries());
         Assert.Equal(damaged, File.ReadAllBytes(folder.File("playerdata.vrd.bad")));
         Assert.Equal(ProgressBytes.Standard(0, 50, 0, 2024, 3, 1), File.ReadAllBytes(path));

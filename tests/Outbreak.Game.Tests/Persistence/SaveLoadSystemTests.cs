@@ -1,4 +1,5 @@
 using Outbreak.Engine;
+using Outbreak.Engine.Storage;
 using Outbreak.Game.Persistence;
 using Outbreak.Game.Tests.Support;
 
@@ -75,26 +76,45 @@ public sealed class SaveLoadSystemTests : IDisposable
         Assert.Equal(ProgressBytes.Standard(4, 5, 6, 2024, 1, 2), File.ReadAllBytes(folder.File("playerdata.vrd")));
     }
 
-    [Fact]
-    public void ASaveThatCannotWriteKeepsTheOldProgress()
+    [Theory]
+    [InlineData("full", "the disk is full")]
+    [InlineData("denied", "permission denied")]
+    public void ASaveThatFailsKeepsTheOldProgressSaysSoOnceAndIsTriedAgain(string fault, string reason)
     {
-        SaveLoadSystem.SavePlayerData(new PlayerData(1, 2, 3, new DateTime(2024, 1, 1)), folder.Path);
-        Directory.CreateDirectory(folder.File("playerdata.vrd.tmp"));
+        var memory = new MemoryDataFolder();
+        var said = new StringWriter();
+        var storage = new DataStorage(memory, said);
+        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(1, 2, 3, new DateTime(2024, 1, 1)), storage));
+        memory.WriteFault = fault == "full" ? StorageFaults.DiskFull : StorageFaults.Denied;
 
-        Assert.False(SaveLoadSystem.SavePlayerData(new PlayerData(9, 9, 9, new DateTime(2024, 1, 1)), folder.Path));
+        Assert.False(SaveLoadSystem.SavePlayerData(new PlayerData(9, 9, 9, new DateTime(2024, 1, 1)), storage));
+        Assert.False(SaveLoadSystem.SavePlayerData(new PlayerData(8, 8, 8, new DateTime(2024, 1, 1)), storage));
 
-        Assert.Equal(ProgressBytes.Standard(1, 2, 3, 2024, 1, 1), File.ReadAllBytes(folder.File("playerdata.vrd")));
-        Assert.Equal(["playerdata.vrd", "playerdata.vrd.tmp"], folder.Entries());
+        Assert.Equal(ProgressBytes.Standard(1, 2, 3, 2024, 1, 1), memory.Get("playerdata.vrd"));
+        Assert.Equal(["playerdata.vrd"], memory.FileNames);
+        Assert.Single(said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, said.ToString(), StringComparison.Ordinal);
+        Assert.Equal($"Progress could not be saved: {reason}.", storage.Notice);
+
+        memory.WriteFault = null;
+        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(7, 7, 7, new DateTime(2024, 1, 1)), storage));
+
+        Assert.Equal(ProgressBytes.Standard(7, 7, 7, 2024, 1, 1), memory.Get("playerdata.vrd"));
+        Assert.Null(storage.Notice);
     }
 
     [Fact]
-    public void AnotherDamagedFileReplacesAnOlderBadCopy()
+    public void EveryDamagedFileIsKeptUnderANameOfItsOwn()
     {
         File.WriteAllBytes(folder.File("playerdata.vrd.bad"), [1, 2, 3]);
         File.WriteAllBytes(folder.File("playerdata.vrd"), [4, 5, 6]);
+        SaveLoadSystem.LoadPlayerData(folder.Path, 50, new DateOnly(2024, 1, 1));
+        File.WriteAllBytes(folder.File("playerdata.vrd"), [7]);
+        SaveLoadSystem.LoadPlayerData(folder.Path, 50, new DateOnly(2024, 1, 1));
 
-        Assert.True(SaveLoadSystem.SavePlayerData(new PlayerData(1, 2, 3, new DateTime(2024, 1, 1)), folder.Path));
-
-        Assert.Equal(new byte[] { 4, 5, 6 }, File.ReadAllBytes(folder.File("playerdata.vrd.bad")));
+        Assert.Equal(["playerdata.vrd", "playerdata.vrd.1.bad", "playerdata.vrd.2.bad", "playerdata.vrd.bad"], folder.Entries());
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(folder.File("playerdata.vrd.bad")));
+        Assert.Equal(new byte[] { 4, 5, 6 }, File.ReadAllBytes(folder.File("playerdata.vrd.1.bad")));
+        Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(folder.File("playerdata.vrd.2.bad")));
     }
 }

@@ -11,7 +11,7 @@ public sealed class TempFolder : IDisposable
 
     /// <summary>The names of the files and folders in the data folder, sorted.</summary>
     public string[] Entries() =>
-        Directory.GetFileSystemEntries(Path).Select(e => System.IO.Path.GetFileName(e)!).Order(StringComparer.Ordinal).ToArray();
+        Directory.GetFileSystemEntries(Path).Select(e => System.IO.Path.GetFileName(e)!).Where(n => n != Engine.Storage.DiskDataFolder.LockFileName).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using Outbreak.Engine;
+using Outbreak.Engine.Storage;
 
 namespace Outbreak.Game.Core.RemoteConfig;
 
@@ -32,6 +33,21 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
     /// <param name="timeout">How long a fetch may take from request to last byte; <see cref="DefaultTimeout"/> unless given.</param>
     /// <param name="handler">The message handler to send through; the platform's own unless given. The client disposes it.</param>
     public HttpRemoteConfigClient(MainThreadQueue mainThread, Uri? url, string cacheFilePath, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+        : this(mainThread, url, new RemoteConfigCache(cacheFilePath), timeout, handler)
+    {
+    }
+
+    /// <param name="mainThread">The queue of the runtime whose frames deliver the completions.</param>
+    /// <param name="url">The document's address (http or https); null for none.</param>
+    /// <param name="cacheFolder">The folder the cache file <see cref="CacheFileName"/> is kept in.</param>
+    /// <param name="timeout">How long a fetch may take from request to last byte; <see cref="DefaultTimeout"/> unless given.</param>
+    /// <param name="handler">The message handler to send through; the platform's own unless given. The client disposes it.</param>
+    public HttpRemoteConfigClient(MainThreadQueue mainThread, Uri? url, IDataFolder cacheFolder, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+        : this(mainThread, url, new RemoteConfigCache(cacheFolder, CacheFileName), timeout, handler)
+    {
+    }
+
+    private HttpRemoteConfigClient(MainThreadQueue mainThread, Uri? url, RemoteConfigCache cache, TimeSpan? timeout, HttpMessageHandler? handler)
         : base(mainThread)
     {
         if (url is not null && !IsWebAddress(url))
@@ -40,7 +56,7 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
         }
 
         Url = url;
-        cache = new RemoteConfigCache(cacheFilePath);
+        this.cache = cache;
         this.timeout = timeout ?? DefaultTimeout;
         http = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All })
         {

@@ -4,55 +4,50 @@ namespace Outbreak.Game.Core.RemoteConfig;
 
 /// <summary>
 /// The last good answer of the configuration service, kept in one file so that a later launch without the service
-/// still plays with it. Safe from any thread. A write goes to a new file of its own beside the cache, is flushed to
-/// disk and renamed over the cache, so the file is always a whole old or new answer, even when two writes race or
-/// the process dies halfway. A damaged or unreadable file counts as no cache.
+/// still plays with it. Safe from any thread. A write replaces the file whole (see <see cref="IDataFolder.Replace"/>),
+/// so the file is always a whole old or new answer, even when two writes race or the process dies halfway. A damaged
+/// or unreadable file counts as no cache.
 /// </summary>
 public sealed class RemoteConfigCache
 {
-    private const string NewFileSuffix = ".new";
+    private readonly IDataFolder folder;
+    private readonly string name;
 
     /// <param name="path">The full path of the cache file; its folder must exist when a write comes.</param>
     public RemoteConfigCache(string path)
+        : this(new DiskDataFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!), System.IO.Path.GetFileName(path))
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        Path = path;
     }
 
-    public string Path { get; }
+    /// <param name="folder">The folder the cache is kept in.</param>
+    /// <param name="name">The cache file's name in it.</param>
+    public RemoteConfigCache(IDataFolder folder, string name)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        this.folder = folder;
+        this.name = name;
+    }
+
+    /// <summary>Where the cache is, for messages.</summary>
+    public string Path => folder.Describe(name);
 
     /// <summary>The cached configuration; null when there is none or it cannot be read.</summary>
     public RemoteConfigValues? TryRead()
     {
-        try
-        {
-            var info = new FileInfo(Path);
-            if (!info.Exists || info.Length > RemoteConfigDocument.MaxBytes)
-            {
-                return null;
-            }
-
-            return RemoteConfigDocument.TryParse(File.ReadAllBytes(Path), false, out var document, out _)
-                ? document.Values
-                : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = folder.Read(name, RemoteConfigDocument.MaxBytes);
+        return read.Status == FileReadStatus.Read && RemoteConfigDocument.TryParse(read.Bytes, false, out var document, out _)
+            ? document.Values
+            : null;
     }
 
     /// <summary>Replaces the cache with <paramref name="values"/>; false when the disk refused (the old cache then stays).</summary>
     public bool Write(RemoteConfigValues values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        var bytes = RemoteConfigDocument.FromValues(values).ToUtf8Json();
-
-        // A name of its own per write: two writers never share a half-written file.
-        var newPath = $"{Path}.{Guid.NewGuid():N}{NewFileSuffix}";
         try
         {
-            AtomicFile.Replace(Path, newPath, bytes);
+            folder.Replace(name, RemoteConfigDocument.FromValues(values).ToUtf8Json());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -56,6 +56,6 @@ public static class RemoteConfigClientFactory
         return new HttpRemoteConfigClient(
             runtime.MainThread,
             ResolveUrl(urlOption, environment),
-            runtime.Platform.GetPath(HttpRemoteConfigClient.CacheFileName));
+            runtime.Storage.Folder);
     }
 }

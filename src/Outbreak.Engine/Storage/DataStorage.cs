@@ -1,0 +1,134 @@
+namespace Outbreak.Engine.Storage;
+
+/// <summary>
+/// The runtime's data folder and what it can do with it. On first use it takes the folder (see
+/// <see cref="IDataFolder.TryLock"/>); when the folder cannot be made or written, or another copy of the game holds
+/// it, the game plays on without saving. Every such condition, and every save that fails, is said once per cause on
+/// the diagnostics writer (standard error in the game), and <see cref="Notice"/> holds one line for the main menu as
+/// long as the condition lasts. Safe from any thread.
+/// </summary>
+public sealed class DataStorage
+{
+    private readonly object gate = new();
+    private readonly TextWriter diagnostics;
+    private readonly HashSet<string> said = new(StringComparer.Ordinal);
+    private readonly HashSet<string> leftAlone = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> failingSaves = new(StringComparer.Ordinal);
+    private bool opened;
+    private object? hold;
+    private string? folderNotice;
+
+    /// <param name="folder">The folder.</param>
+    /// <param name="diagnostics">Where problems are said; standard error unless given.</param>
+    public DataStorage(IDataFolder folder, TextWriter? diagnostics = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        Folder = folder;
+        this.diagnostics = diagnostics ?? Console.Error;
+    }
+
+    public IDataFolder Folder { get; }
+
+    /// <summary>
+    /// True when this run may write <paramref name="name"/>: the folder could be made and written, no other copy of
+    /// the game holds it, and the file was not found unreadable (see <see cref="LeaveAlone"/>).
+    /// </summary>
+    public bool CanSave(string name)
+    {
+        Open();
+        lock (gate)
+        {
+            return hold is not null && !leftAlone.Contains(name);
+        }
+    }
+
+    /// <summary>Keeps this run from writing <paramref name="name"/>: it is there but could not be read, so what it holds is unknown and must not be written over.</summary>
+    public void LeaveAlone(string name)
+    {
+        lock (gate)
+        {
+            leftAlone.Add(name);
+        }
+    }
+
+    /// <summary>One line for the main menu while saving does not work, saying why; null while it does.</summary>
+    public string? Notice
+    {
+        get
+        {
+            lock (gate)
+            {
+                return folderNotice ?? failingSaves.Values.FirstOrDefault();
+            }
+        }
+    }
+
+    /// <summary>Says <paramref name="message"/> on the diagnostics writer, the first time it comes only.</summary>
+    public void SayOnce(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        lock (gate)
+        {
+            if (said.Add(message))
+            {
+                diagnostics.WriteLine(message);
+                diagnostics.Flush();
+            }
+        }
+    }
+
+    /// <summary>Records that the save of <paramref name="name"/> failed with <paramref name="error"/>: said once per cause, shown until a save of it goes well.</summary>
+    public void SaveFailed(string name, string what, Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var reason = StorageFaults.Reason(error);
+        SayOnce($"Could not save {what} to {Folder.Describe(name)}: {reason}. The last saved copy is kept; the next save tries again.");
+        lock (gate)
+        {
+            failingSaves[name] = $"{Capitalised(what)} could not be saved: {reason}.";
+        }
+    }
+
+    /// <summary>Records that <paramref name="name"/> was saved: its notice, if any, goes.</summary>
+    public void Saved(string name)
+    {
+        lock (gate)
+        {
+            failingSaves.Remove(name);
+        }
+    }
+
+    private void Open()
+    {
+        lock (gate)
+        {
+            if (opened)
+            {
+                return;
+            }
+
+            opened = true;
+            try
+            {
+                hold = Folder.TryLock();
+                if (hold is null)
+                {
+                    folderNotice = "Progress will not be saved: another copy of the game is using its data folder.";
+                    SayOnce($"Progress will not be saved: another copy of the game is using the data folder {Folder.Location}.");
+                    return;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var reason = StorageFaults.Reason(e);
+                folderNotice = $"Progress will not be saved: the data folder cannot be used ({reason}).";
+                SayOnce($"Progress will not be saved: the data folder {Folder.Location} cannot be used ({reason}).");
+                return;
+            }
+
+            Folder.RemoveLeftovers();
+        }
+    }
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+}

@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Outbreak.Engine.Storage;
+
+/// <summary>
+/// Flushes a folder's own entries to the disk, so that a rename into it survives a power loss. Linux and macOS need
+/// the folder opened and synced, which .NET has no call for; Windows makes the rename durable with the file.
+/// </summary>
+internal static class FolderFlush
+{
+    private const int ReadOnly = 0;
+
+    /// <summary>Flushes <paramref name="folder"/> where the system allows it; a file system that refuses is left as it is.</summary>
+    public static void Flush(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        try
+        {
+            var descriptor = open(folder, ReadOnly);
+            if (descriptor < 0)
+            {
+                return;
+            }
+
+            fsync(descriptor);
+            close(descriptor);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without these calls keeps the rename as durable as it makes it.
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int descriptor);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int descriptor);
+}

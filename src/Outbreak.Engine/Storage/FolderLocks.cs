@@ -1,0 +1,45 @@
+namespace Outbreak.Engine.Storage;
+
+/// <summary>
+/// The operating-system locks this process holds on data folders: an exclusive lock on the folder's
+/// <see cref="DiskDataFolder.LockFileName"/> (flock on Linux and macOS, a sharing lock on Windows), which the system
+/// drops when the process ends, however it ends, so a kill never leaves a stale lock.
+/// <para>The lock belongs to the process, as the system's locks do: every runtime of this process on one folder
+/// shares the one lock, and it is held until the process ends. Letting it go earlier would open a gap in which a
+/// second runtime of this same process finds the old handle not yet closed and takes the folder for another
+/// process's.</para>
+/// </summary>
+internal static class FolderLocks
+{
+    private static readonly Dictionary<string, FileStream> held = new(StringComparer.Ordinal);
+
+    /// <summary>The lock on <paramref name="folder"/>, made and taken if need be; null when another process holds it.</summary>
+    public static object? TryTake(string folder)
+    {
+        lock (held)
+        {
+            if (held.TryGetValue(folder, out var existing))
+            {
+                return existing;
+            }
+
+            Directory.CreateDirectory(folder);
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(Path.Combine(folder, DiskDataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when (IsHeldElsewhere(e))
+            {
+                return null;
+            }
+
+            held[folder] = stream;
+            return stream;
+        }
+    }
+
+    // Another process's lock: EWOULDBLOCK (11 on Linux, 35 on macOS), or a sharing or lock violation on Windows.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.GetType() == typeof(IOException) && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
+}

@@ -1,0 +1,55 @@
+namespace Outbreak.Engine.Storage;
+
+/// <summary>
+/// What a fault of the file system means to a player, and the faults a <see cref="MemoryDataFolder"/> can be told to
+/// raise, made as the disk raises them (the same exception types and error numbers).
+/// </summary>
+public static class StorageFaults
+{
+    // The system's error numbers (Linux and macOS agree on these; Windows has its own).
+    private const int NoSpace = 28;
+    private const int ReadOnlyFileSystem = 30;
+    private const int QuotaLinux = 122;
+    private const int QuotaMac = 69;
+    private const int Exists = 17;
+    private const int NotAFolder = 20;
+    private const int WindowsDiskFull = 112;
+    private const int WindowsHandleDiskFull = 39;
+    private const int WindowsWriteProtect = 19;
+
+    /// <summary>A write on a full disk.</summary>
+    public static IOException DiskFull() => new("No space left on device", NoSpace);
+
+    /// <summary>A write the system refuses for want of permission.</summary>
+    public static UnauthorizedAccessException Denied() => new("Access to the path is denied.");
+
+    /// <summary>A write on a file system mounted read-only.</summary>
+    public static IOException ReadOnly() => new("Read-only file system", ReadOnlyFileSystem);
+
+    /// <summary>A few words for why <paramref name="error"/> happened, such as "the disk is full".</summary>
+    public static string Reason(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (error is UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+
+        if (error is IOException)
+        {
+            switch (error.HResult & 0xFFFF)
+            {
+                case NoSpace or WindowsDiskFull or WindowsHandleDiskFull:
+                    return "the disk is full";
+                case QuotaLinux or QuotaMac:
+                    return "the disk quota is used up";
+                case ReadOnlyFileSystem or WindowsWriteProtect:
+                    return "the file system is read-only";
+                case Exists or NotAFolder:
+                    return "a file is in the way";
+            }
+        }
+
+        return error.Message.TrimEnd('.');
+    }
+}
