@@ -138,6 +138,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; its first step runs now, inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>Starts a typed routine, whose every yield is a <see cref="Wait"/>; otherwise as the untyped form.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Routines.Start(this, routine);
+
     /// <summary>Stops one routine of this behaviour.</summary>
     public void StopRoutine(Routine routine) => Runtime.Routines.Stop(this, routine);
 

@@ -100,6 +100,7 @@ internal sealed class RoutineRunner
         switch (routine.Body.Current)
         {
             case null:
+            case Wait { IsNextFrame: true }:
                 routine.WaitKind = RoutineWaitKind.NextFrame;
                 break;
             case Wait { RealTime: true } wait:
@@ -114,7 +115,7 @@ internal sealed class RoutineRunner
                 routine.IsRunning = false;
                 anyEnded = true;
                 throw new InvalidOperationException(
-                    $"A routine of '{routine.Owner.GameObject.Name}' ({routine.Owner.GetType().Name}) yielded a {other.GetType().Name}; yield null, Wait.Seconds or Wait.RealSeconds.");
+                    $"A routine of '{routine.Owner.GameObject.Name}' ({routine.Owner.GetType().Name}) yielded a {other.GetType().Name}; yield null, Wait.NextFrame, Wait.Seconds or Wait.RealSeconds (a routine written as IEnumerator<Wait> can yield nothing else).");
         }
     }
 }

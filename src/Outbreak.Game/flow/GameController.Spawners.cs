@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Outbreak.Engine;
 using Outbreak.Game.Enemies;
@@ -57,7 +56,7 @@ public sealed partial class GameController
         PlaceFigures(groundPositions, GroundSickman, ground, FigureTurn.Any);
     }
 
-    private IEnumerator EnemySpawner()
+    private IEnumerator<Wait> EnemySpawner()
     {
         while (levelEnemyCount < LevelTarget(currentGameLevel))
         {
@@ -77,7 +76,7 @@ public sealed partial class GameController
         }
     }
 
-    private IEnumerator PickupSpawner()
+    private IEnumerator<Wait> PickupSpawner()
     {
         while (true)
         {

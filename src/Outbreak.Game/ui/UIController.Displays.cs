@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Outbreak.Engine;
 using Outbreak.Engine.Widgets;
@@ -253,7 +252,7 @@ public sealed partial class UIController
         SetText(loadingInformationText, line < lines.Length ? lines[line] : "");
     }
 
-    private IEnumerator AutoPauseResume()
+    private IEnumerator<Wait> AutoPauseResume()
     {
         Time.Scale = 0f;
         Player?.OnPauseGame();

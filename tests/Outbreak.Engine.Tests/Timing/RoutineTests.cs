@@ -23,6 +23,17 @@ public sealed class RoutineTests
             steps.Add($"{name}:end");
         }
 
+        public IEnumerator<Wait> Typed(string name, float seconds)
+        {
+            steps.Add($"{name}:begin");
+            yield return Wait.NextFrame;
+            steps.Add($"{name}:next frame");
+            yield return Wait.Seconds(seconds);
+            steps.Add($"{name}:scaled");
+            yield return Wait.RealSeconds(seconds);
+            steps.Add($"{name}:end");
+        }
+
         public IEnumerator Frames(string name, int frames)
         {
             for (var i = 0; i < frames; i++)
@@ -129,5 +140,54 @@ public sealed class RoutineTests
 
         var error = Assert.Throws<InvalidOperationException>(() => host.StartRoutine(Bad()));
         Assert.Contains("spawner", error.Message);
+    }
+
+    [Fact]
+    public void ATypedRoutineWaitsAFrameThenScaledThenRealTime()
+    {
+        var runtime = new Runtime();
+        var host = runtime.CreateObject("h").AddComponent<Host>();
+        host.StartRoutine(host.Typed("t", 0.5f));
+        Assert.Equal(new[] { "t:begin" }, host.steps);
+
+        runtime.Step(RuntimeExtensions.Frame);
+        Assert.Equal(new[] { "t:begin", "t:next frame" }, host.steps);
+
+        runtime.Clock.Scale = 0f;
+        runtime.StepSeconds(1);
+        Assert.Equal(2, host.steps.Count);
+
+        runtime.Clock.Scale = 1f;
+        runtime.StepFrames(30);
+        Assert.Equal("t:scaled", host.steps[^1]);
+
+        runtime.Clock.Scale = 0f;
+        runtime.StepFrames(30);
+        Assert.Equal("t:end", host.steps[^1]);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.5f)]
+    [InlineData(0f)]
+    public void WaitsOfTheSameLengthAndKindAreOneObject(float seconds)
+    {
+        Assert.Same(Wait.Seconds(seconds), Wait.Seconds(seconds));
+        Assert.Same(Wait.RealSeconds(seconds), Wait.RealSeconds(seconds));
+        Assert.False(Wait.Seconds(seconds).RealTime);
+        Assert.True(Wait.RealSeconds(seconds).RealTime);
+        Assert.Equal(seconds, Wait.RealSeconds(seconds).Duration);
+    }
+
+    [Fact]
+    public void ManyLengthsStillGiveEachWaitItsOwnLength()
+    {
+        // Lengths that share a slot of the cache of recent waits must not be handed each other's wait.
+        for (var i = 0; i < 1000; i++)
+        {
+            var seconds = i * 0.013f;
+            Assert.Equal(seconds, Wait.Seconds(seconds).Duration);
+            Assert.Equal(seconds, Wait.RealSeconds(seconds).Duration);
+        }
     }
 }
