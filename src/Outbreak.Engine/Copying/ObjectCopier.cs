@@ -13,24 +13,166 @@ namespace Outbreak.Engine;
 /// <item>Arrays and lists are new collections, their elements mapped by the same rule; other objects (data assets,
 /// clips, strings) are shared.</item>
 /// </list>
+/// One copier serves one runtime and is reused copy after copy, so a copy allocates only what it creates: its
+/// map and lists keep their size between copies.
 /// </summary>
 internal sealed class ObjectCopier
 {
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Component From, Component To)> componentPairs = new();
+    private readonly List<(Component From, Component To, CopyPlan Plan)> componentPairs = new();
+    private bool copying;
 
     /// <summary>Copies <paramref name="template"/> as a detached hierarchy; the caller brings it into a runtime.</summary>
-    public static GameObject Copy(GameObject template)
+    public GameObject Copy(GameObject template)
     {
-        var copier = new ObjectCopier();
-        var root = copier.CopyHierarchy(template, null);
-        root.Name = template.Name + " (Clone)";
-        foreach (var (from, to) in copier.componentPairs)
+        if (copying)
         {
-            copier.CopyFields(from, to);
+            // A constructor that copies again: that copy gets a copier of its own rather than this one's map.
+            return new ObjectCopier().Copy(template);
         }
 
-        return root;
+        copying = true;
+        try
+        {
+            var root = CopyHierarchy(template, null);
+            root.Name = template.Name + " (Clone)";
+            foreach (var (from, to, plan) in componentPairs)
+            {
+                plan.CopyFields(from, to, this);
+            }
+
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            componentPairs.Clear();
+            copying = false;
+        }
+    }
+
+    /// <summary>An object or component: its copy when it lies inside the hierarchy, else itself.</summary>
+    internal T? MapReference<T>(T? value) where T : class
+        => value is not null && map.TryGetValue(value, out var mapped) ? (T)mapped : value;
+
+    internal T[]? MapArray<T>(T[]? array)
+    {
+        if (array is null)
+        {
+            return null;
+        }
+
+        if (array.GetType() != typeof(T[]))
+        {
+            // An array of a narrower element type seen through a wider field: copied by its own type.
+            return (T[])MapAny<object>(array)!;
+        }
+
+        var copy = new T[array.Length];
+        if (typeof(T).IsValueType || typeof(T) == typeof(string))
+        {
+            Array.Copy(array, copy, array.Length);
+            return copy;
+        }
+
+        for (var i = 0; i < array.Length; i++)
+        {
+            copy[i] = MapAny(array[i])!;
+        }
+
+        return copy;
+    }
+
+    internal List<T>? MapList<T>(List<T>? list)
+    {
+        if (list is null || list.GetType() != typeof(List<T>))
+        {
+            return list;
+        }
+
+        if (typeof(T).IsValueType || typeof(T) == typeof(string))
+        {
+            return new List<T>(list);
+        }
+
+        var copy = new List<T>(list.Count);
+        foreach (var item in list)
+        {
+            copy.Add(MapAny(item)!);
+        }
+
+        return copy;
+    }
+
+    internal T? MapDelegate<T>(T? handler) where T : Delegate
+    {
+        if (handler is null)
+        {
+            return null;
+        }
+
+        if (handler.HasSingleTarget)
+        {
+            return (T)Rebind(handler);
+        }
+
+        Delegate? result = null;
+        foreach (var part in handler.GetInvocationList())
+        {
+            result = Delegate.Combine(result, Rebind(part));
+        }
+
+        return (T)result!;
+    }
+
+    /// <summary>A value seen through a field of a wide type: mapped by what it turns out to be.</summary>
+    internal T? MapAny<T>(T? value)
+    {
+        object? mapped = value switch
+        {
+            null => null,
+            GameObject or Component => MapReference<object>(value),
+            Array array => MapUntypedArray(array),
+            Delegate handler => MapDelegate(handler),
+            IList list when IsGenericList(list.GetType()) => MapUntypedList(list),
+            _ => value,
+        };
+        return (T?)mapped;
+    }
+
+    private Delegate Rebind(Delegate part)
+    {
+        var target = part.Target is not null && map.TryGetValue(part.Target, out var mapped) ? mapped : part.Target;
+        return ReferenceEquals(target, part.Target) ? part : Delegate.CreateDelegate(part.GetType(), target, part.Method);
+    }
+
+    private Array MapUntypedArray(Array array)
+    {
+        var elementType = array.GetType().GetElementType()!;
+        var copy = Array.CreateInstance(elementType, array.Length);
+        if (elementType.IsValueType)
+        {
+            Array.Copy(array, copy, array.Length);
+            return copy;
+        }
+
+        for (var i = 0; i < array.Length; i++)
+        {
+            copy.SetValue(MapAny(array.GetValue(i)), i);
+        }
+
+        return copy;
+    }
+
+    private IList MapUntypedList(IList list)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+        foreach (var item in list)
+        {
+            copy.Add(MapAny(item)!);
+        }
+
+        return copy;
     }
 
     private GameObject CopyHierarchy(GameObject source, Transform? parent)
@@ -56,11 +198,12 @@ internal sealed class ObjectCopier
                 continue;
             }
 
-            var clone = CopyPlan.For(component.GetType()).Create();
+            var plan = CopyPlan.For(component.GetType());
+            var clone = plan.Create();
             clone.Attach(copy);
             copy.components.Add(clone);
             map[component] = clone;
-            componentPairs.Add((component, clone));
+            componentPairs.Add((component, clone, plan));
         }
 
         for (var i = 0; i < source.Transform.ChildCount; i++)
@@ -69,74 +212,6 @@ internal sealed class ObjectCopier
         }
 
         return copy;
-    }
-
-    private void CopyFields(Component from, Component to)
-    {
-        foreach (var field in CopyPlan.For(from.GetType()).Fields)
-        {
-            field.SetValue(to, MapValue(field.GetValue(from)));
-        }
-    }
-
-    private object? MapValue(object? value)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case Array array:
-                return MapArray(array);
-            case Delegate handler:
-                return MapDelegate(handler);
-            case IList list when IsGenericList(list.GetType()):
-                return MapList(list);
-            default:
-                return value;
-        }
-    }
-
-    private Array MapArray(Array array)
-    {
-        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-        if (array.GetType().GetElementType()!.IsValueType)
-        {
-            Array.Copy(array, copy, array.Length);
-            return copy;
-        }
-
-        for (var i = 0; i < array.Length; i++)
-        {
-            copy.SetValue(MapValue(array.GetValue(i)), i);
-        }
-
-        return copy;
-    }
-
-    private IList MapList(IList list)
-    {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-        foreach (var item in list)
-        {
-            copy.Add(MapValue(item));
-        }
-
-        return copy;
-    }
-
-    private Delegate MapDelegate(Delegate handler)
-    {
-        Delegate? result = null;
-        foreach (var part in handler.GetInvocationList())
-        {
-            var target = part.Target is not null && map.TryGetValue(part.Target, out var mapped) ? mapped : part.Target;
-            var rebound = ReferenceEquals(target, part.Target) ? part : Delegate.CreateDelegate(part.GetType(), target, part.Method);
-            result = Delegate.Combine(result, rebound);
-        }
-
-        return result!;
     }
 
     private static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);

@@ -10,7 +10,9 @@ internal sealed class DestructionQueue
     private readonly Runtime runtime;
     private readonly List<GameObject> queued = new();
     private readonly List<(double Due, GameObject Target)> delayed = new();
-    private readonly List<GameObject> doomed = new();
+    private readonly List<List<GameObject>> objectLists = new();
+    private readonly List<List<Component>> componentLists = new();
+    private int depth;
 
     public DestructionQueue(Runtime runtime) => this.runtime = runtime;
 
@@ -53,37 +55,58 @@ internal sealed class DestructionQueue
             return;
         }
 
-        doomed.Clear();
-        Collect(target, doomed);
-        var objects = doomed.ToArray();
-        target.Transform.DetachForDestroy();
-        foreach (var obj in objects)
+        // OnDestroy may destroy at once again (a scene unload, say), so each level of that takes lists of its own;
+        // they are kept, and a destroy allocates nothing once they have grown.
+        if (depth == objectLists.Count)
         {
-            foreach (var component in obj.components.ToArray())
-            {
-                if (component is Behaviour { awakened: true, destroyed: false } behaviour)
-                {
-                    behaviour.SetEnabledState(false);
-                    behaviour.OnDestroy();
-                }
-            }
+            objectLists.Add(new List<GameObject>());
+            componentLists.Add(new List<Component>());
         }
 
-        foreach (var obj in objects)
+        var objects = objectLists[depth];
+        var components = componentLists[depth];
+        depth++;
+        try
         {
-            foreach (var component in obj.components)
+            Collect(target, objects);
+            target.Transform.DetachForDestroy();
+            foreach (var obj in objects)
             {
-                if (component is Behaviour behaviour)
+                components.AddRange(obj.components);
+                foreach (var component in components)
                 {
-                    runtime.Scheduler.Cancel(behaviour, null);
-                    runtime.Routines.StopAll(behaviour);
-                    behaviour.destroyed = true;
+                    if (component is Behaviour { awakened: true, destroyed: false } behaviour)
+                    {
+                        behaviour.SetEnabledState(false);
+                        behaviour.OnDestroy();
+                    }
                 }
 
-                component.OnLeftRuntime(runtime);
+                components.Clear();
             }
 
-            obj.IsDestroyed = true;
+            foreach (var obj in objects)
+            {
+                foreach (var component in obj.components)
+                {
+                    if (component is Behaviour behaviour)
+                    {
+                        runtime.Scheduler.Cancel(behaviour, null);
+                        runtime.Routines.StopAll(behaviour);
+                        behaviour.destroyed = true;
+                    }
+
+                    component.OnLeftRuntime(runtime);
+                }
+
+                obj.IsDestroyed = true;
+            }
+        }
+        finally
+        {
+            depth--;
+            objects.Clear();
+            components.Clear();
         }
 
         SweepNeeded = true;

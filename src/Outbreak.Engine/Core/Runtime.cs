@@ -28,6 +28,7 @@ public sealed partial class Runtime
     private readonly BehaviourLoop behaviours = new();
     private readonly DestructionQueue destructions;
     private readonly List<GameObject> liveObjects = new();
+    private readonly ObjectCopier copier = new();
     private readonly Queue<(SceneLoad Load, long RequestedFrame)> pendingLoads = new();
 
     public Runtime()
@@ -123,7 +124,7 @@ public sealed partial class Runtime
         CheckTemplate(template);
         ArgumentNullException.ThrowIfNull(parent);
         CheckLive(parent.GameObject, nameof(Instantiate));
-        var copy = ObjectCopier.Copy(template);
+        var copy = copier.Copy(template);
         parent.AddChildUnchecked(copy.Transform);
         Adopt(copy);
         return copy;
@@ -143,7 +144,7 @@ public sealed partial class Runtime
             CheckLive(parent.GameObject, nameof(Instantiate));
         }
 
-        var copy = ObjectCopier.Copy(template);
+        var copy = copier.Copy(template);
         if (!copy.ActiveSelf)
         {
             copy.SetActive(true);
@@ -342,9 +343,11 @@ public sealed partial class Runtime
     {
         obj.Runtime = this;
         liveObjects.Add(obj);
-        foreach (var component in obj.components.ToArray())
+        // By count: a component added meanwhile registers itself as it is added.
+        var count = obj.components.Count;
+        for (var i = 0; i < count; i++)
         {
-            Register(component);
+            Register(obj.components[i]);
         }
 
         for (var i = 0; i < obj.Transform.ChildCount; i++)
