@@ -19,25 +19,28 @@ public sealed class ConfigServiceTests : IDisposable
         balance.Dispose();
     }
 
-    public static TheoryData<string, string, string[]> BadFiles => new()
+    public static TheoryData<string, byte[], string[]> BadFiles => new()
     {
-        { "unknown key", Balance.With("bad", ("playerSped", 3)), ["\"playerSped\"", "unknown key"] },
-        { "float as text", Balance.With("bad", ("playerSpeed", "fast")), ["\"playerSpeed\"", "must be a float", "\"fast\""] },
-        { "fraction for an integer", Balance.With("bad", ("enemyCountLevelStart", 2.5)), ["\"enemyCountLevelStart\"", "whole number", "2.5"] },
-        { "number for the boolean", Balance.With("bad", ("godMode", 1)), ["\"godMode\"", "must be a boolean"] },
-        { "broken JSON", Balance.With("bad")[..200], ["not valid JSON"] },
-        { "misspelt assignment id", Balance.With("bad").Replace("\"assignmentId\"", "\"assignmentID\""), ["\"assignmentID\"", "unknown member"] },
+        { "unknown key", Utf8(Balance.With("bad", ("playerSped", 3))), ["\"playerSped\"", "unknown key"] },
+        { "float as text", Utf8(Balance.With("bad", ("playerSpeed", "fast"))), ["\"playerSpeed\"", "must be a float", "\"fast\""] },
+        { "fraction for an integer", Utf8(Balance.With("bad", ("enemyCountLevelStart", 2.5))), ["\"enemyCountLevelStart\"", "whole number", "2.5"] },
+        { "number for the boolean", Utf8(Balance.With("bad", ("godMode", 1))), ["\"godMode\"", "must be a boolean"] },
+        { "broken JSON", Utf8(Balance.With("bad")[..200]), ["not valid JSON", "line 1"] },
+        { "misspelt assignment id", Utf8(Balance.With("bad").Replace("\"assignmentId\"", "\"assignmentID\"")), ["\"assignmentID\"", "unknown member"] },
+        { "saved as Latin-1", Latin1Balance(), ["not UTF-8 text", $"offset {Latin1Balance().AsSpan().IndexOf((byte)0xE9)} "] },
+        { "a stray byte in a key", [.. Utf8(StrayBytePrefix), 0xFF, .. Utf8("Speed\": 3}}")], ["not UTF-8 text", $"offset {StrayBytePrefix.Length} "] },
+        { "a line break in a key", Utf8(Balance.With("bad", ("player\nServing: assignment \"forged\"", 3))), ["\"player\\nServing: assignment \\\"forged\\\"\"", "unknown key"] },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public async Task ABadFileIsRefusedWithItsReasonAndTheLastGoodOneStaysServed(string why, string badText, string[] messageParts)
+    public async Task ABadFileIsRefusedWithItsReasonAndTheLastGoodOneStaysServed(string why, byte[] badFile, string[] messageParts)
     {
         Balance.Write(CurrentFile, Balance.With("good-1", ("playerSpeed", 12f)));
         await using var service = await RunningService.Start(balance.Path);
         Assert.Equal("good-1", await ServedAssignmentId(service));
 
-        Balance.Write(CurrentFile, badText);
+        File.WriteAllBytes(CurrentFile, badFile);
 
         // The watcher notices without any request coming in.
         var refusal = WaitForLog(service, "Refused");
@@ -50,13 +53,48 @@ public sealed class ConfigServiceTests : IDisposable
         Assert.Contains("good-1", refusal);
         Assert.True(service.Store.LastRefusal is not null, why);
         Assert.Equal("good-1", await ServedAssignmentId(service));
-        Assert.Contains(messageParts[0], await http.GetStringAsync(new Uri(service.Url, "/status")));
+        var status = await http.GetStringAsync(new Uri(service.Url, "/status"));
+        Assert.Contains(messageParts[0], status);
+        Assert.DoesNotContain(balance.Path, status);
+        Assert.DoesNotContain("forged", status.Split('\n').Where(line => line.StartsWith("Serving:", StringComparison.Ordinal)));
 
         // Mended, the file is served again.
         Balance.Write(CurrentFile, Balance.With("good-2", ("playerSpeed", 14f)));
         WaitForLog(service, "good-2");
         Assert.Equal("good-2", await ServedAssignmentId(service));
         Assert.Null(service.Store.LastRefusal);
+    }
+
+    [Fact]
+    public async Task AFileInAnotherEncodingAtStartIsRefusedAndTheServiceStillRuns()
+    {
+        File.WriteAllBytes(CurrentFile, Latin1Balance());
+        await using var service = await RunningService.Start(balance.Path);
+
+        using var response = await http.GetAsync(service.Url);
+        var status = await http.GetStringAsync(new Uri(service.Url, "/status"));
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
+        Assert.Contains("Serving: nothing yet", status);
+        Assert.Contains($"Refused: {ConfigServiceOptions.DefaultFileName}: not UTF-8 text", status);
+    }
+
+    [Fact]
+    public async Task StatusNamesTheFileInItsFolderAndQuotesNothingOfAFileThatIsNotJson()
+    {
+        Balance.Write(CurrentFile, "{\"assignmentId\": \"a\", \"values\": {}}");
+        await using var service = await RunningService.Start(balance.Path);
+
+        Balance.Write(CurrentFile, "password=hunter2\n");
+        WaitForLog(service, "Refused");
+        var status = await http.GetStringAsync(new Uri(service.Url, "/status"));
+
+        Assert.StartsWith($"File: {ConfigServiceOptions.DefaultFileName} (in the balance folder)\n", status);
+        Assert.Contains("not valid JSON", status);
+        Assert.DoesNotContain(balance.Path, status);
+        Assert.DoesNotContain("hunter2", status);
+        Assert.DoesNotContain("password", status);
+        Assert.DoesNotContain(service.Log.Messages, m => m.Contains("hunter2", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -154,6 +192,13 @@ public sealed class ConfigServiceTests : IDisposable
         var e = Assert.Throws<ArgumentException>(() => ConfigServer.Build(["--folder", balance.Path, option, value]));
         Assert.Contains(message, e.Message);
     }
+
+    private const string StrayBytePrefix = "{\"assignmentId\": \"a\", \"values\": {\"player";
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    /// <summary>The sample file saved by an editor set to Latin-1, with an accented letter in its assignment id.</summary>
+    private static byte[] Latin1Balance() => Encoding.Latin1.GetBytes(Balance.With("cafe").Replace("\"cafe\"", "\"café\"", StringComparison.Ordinal));
 
     private async Task<string> ServedAssignmentId(RunningService service)
     {

@@ -5,9 +5,11 @@ namespace Outbreak.ConfigService;
 
 /// <summary>
 /// The balance file being served. <see cref="Refresh"/> reads the file again and, when its bytes changed, checks
-/// it: a file with an unknown key, a value of the wrong type or broken JSON is refused with a message naming the
-/// file, the key and what is wrong, and the last good file goes on being served; a good one replaces it, with
-/// warnings for values that would spoil a game. Safe from any thread.
+/// it: a file with an unknown key, a value of the wrong type, broken JSON or text that is not UTF-8 is refused with a
+/// message naming the file, the key and what is wrong, and the last good file goes on being served; a good one
+/// replaces it, with warnings for values that would spoil a game. Safe from any thread. The log names the file by its
+/// full path; <see cref="LastRefusal"/>, which /status shows to anyone who can reach the service, by its name in the
+/// balance folder.
 /// </summary>
 public sealed class BalanceStore
 {
@@ -27,6 +29,9 @@ public sealed class BalanceStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>The file's name in its folder.</summary>
+    public string Name => Path.GetFileName(FilePath);
 
     /// <summary>The last good file; null until one was read.</summary>
     public ServedBalance? Current { get { lock (gate) { return current; } } }
@@ -49,7 +54,7 @@ public sealed class BalanceStore
                     {
                         missingReported = true;
                         lastSeen = null;
-                        Refuse(null, $"{FilePath}: there is no such file");
+                        Refuse(null, "there is no such file");
                     }
 
                     return current;
@@ -80,14 +85,14 @@ public sealed class BalanceStore
     {
         if (!RemoteConfigDocument.TryParse(bytes, allowCommentsAndTrailingCommas: true, out var document, out var error))
         {
-            Refuse(bytes, $"{FilePath}: {error}");
+            Refuse(bytes, error);
             return;
         }
 
         if (document.Problems.Count > 0)
         {
-            var problems = string.Join(Environment.NewLine, document.Problems.Select(p => $"  {FilePath}: {p}"));
-            Refuse(bytes, $"{FilePath} has {document.Problems.Count} bad entr{(document.Problems.Count == 1 ? "y" : "ies")}:{Environment.NewLine}{problems}");
+            var problems = string.Join(Environment.NewLine, document.Problems.Select(p => $"  {p}"));
+            Refuse(bytes, $"{document.Problems.Count} bad entr{(document.Problems.Count == 1 ? "y" : "ies")}:{Environment.NewLine}{problems}");
             return;
         }
 
@@ -102,13 +107,15 @@ public sealed class BalanceStore
         }
     }
 
+    /// <param name="bytes">The file's bytes, so that the same file is not refused twice.</param>
+    /// <param name="why">What is wrong, without the file's name.</param>
     private void Refuse(byte[]? bytes, string why)
     {
         lastSeen = bytes;
-        lastRefusal = why;
+        lastRefusal = $"{Name}: {why}";
         var still = current is null
             ? "Nothing is served until a good file arrives."
             : $"Still serving the last good file (assignment \"{current.Values.AssignmentId}\").";
-        logger.LogError("Refused {Why}{NewLine}{Still}", why, Environment.NewLine, still);
+        logger.LogError("Refused {File}: {Why}{NewLine}{Still}", FilePath, why, Environment.NewLine, still);
     }
 }

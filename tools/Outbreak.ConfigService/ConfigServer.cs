@@ -1,5 +1,9 @@
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -11,6 +15,8 @@ namespace Outbreak.ConfigService;
 /// The configuration service for designers: <c>GET /config</c> answers the served balance file as the game reads
 /// it, <c>GET /status</c> says in plain text which file is served and why the file on disk was refused, if it was.
 /// The file is read again whenever it changes on disk, and at every request in case a change went unnoticed.
+/// It listens on 127.0.0.1 unless <c>--urls</c> or <c>ASPNETCORE_URLS</c> say otherwise, as for every ASP.NET app,
+/// and says at start where it listens, warning of every address other machines can reach.
 /// </summary>
 public static class ConfigServer
 {
@@ -30,8 +36,9 @@ public static class ConfigServer
             builder.WebHost.UseUrls($"http://127.0.0.1:{options.Port}");
         }
 
-        // A line per request would bury the messages about the balance files.
+        // A line per request would bury the messages about the balance files; the service says itself where it listens.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
         logging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(services => new BalanceStore(
@@ -39,7 +46,9 @@ public static class ConfigServer
 
         var app = builder.Build();
         var store = app.Services.GetRequiredService<BalanceStore>();
-        var watcher = Watch(options, store);
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Outbreak.ConfigService");
+        app.Lifetime.ApplicationStarted.Register(() => ListenAddresses.Report(BoundAddresses(app), log));
+        var watcher = Watch(options, store, log);
         app.Lifetime.ApplicationStopping.Register(watcher.Dispose);
         store.Refresh();
 
@@ -61,14 +70,14 @@ public static class ConfigServer
     {
         var served = store.Refresh();
         var text = new StringBuilder();
-        text.Append("File: ").AppendLine(store.FilePath);
+        text.Append("File: ").Append(store.Name).AppendLine(" (in the balance folder)");
         if (served is null)
         {
             text.AppendLine("Serving: nothing yet");
         }
         else
         {
-            text.Append("Serving: assignment \"").Append(served.Values.AssignmentId).Append("\", ")
+            text.Append("Serving: assignment \"").Append(JsonEncodedText.Encode(served.Values.AssignmentId, JavaScriptEncoder.UnsafeRelaxedJsonEscaping)).Append("\", ")
                 .Append(served.Values.Count).AppendLine(" values");
             foreach (var warning in served.Warnings)
             {
@@ -84,9 +93,13 @@ public static class ConfigServer
         return text.ToString();
     }
 
-    private static IDisposable Watch(ConfigServiceOptions options, BalanceStore store)
+    /// <summary>The addresses the server took, with any port 0 replaced by the one it was given.</summary>
+    private static IEnumerable<string> BoundAddresses(WebApplication app) =>
+        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? app.Urls;
+
+    private static IDisposable Watch(ConfigServiceOptions options, BalanceStore store, ILogger log)
     {
-        var timer = new Timer(_ => store.Refresh());
+        var timer = new Timer(_ => RefreshInBackground(store, log));
         if (!Directory.Exists(options.Folder))
         {
             return timer;
@@ -103,5 +116,18 @@ public static class ConfigServer
         watcher.Renamed += (_, _) => timer.Change(settle, Timeout.InfiniteTimeSpan);
         watcher.EnableRaisingEvents = true;
         return new BalanceWatch(watcher, timer);
+    }
+
+    /// <summary>A reload on the timer's thread: whatever goes wrong is logged, as an exception there would end the process.</summary>
+    private static void RefreshInBackground(BalanceStore store, ILogger log)
+    {
+        try
+        {
+            store.Refresh();
+        }
+        catch (Exception e)
+        {
+            log.LogError(e, "Could not reload {File}; still serving what was served before", store.FilePath);
+        }
     }
 }

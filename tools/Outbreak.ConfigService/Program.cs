@@ -12,3 +12,9 @@ catch (ArgumentException e)
     Console.Error.WriteLine(e.Message);
     return 2;
 }
+catch (Exception e) when (e is IOException or InvalidOperationException)
+{
+    // An address that is taken or cannot be listened on: the server has said which.
+    Console.Error.WriteLine($"The service could not start: {e.Message}");
+    return 1;
+}

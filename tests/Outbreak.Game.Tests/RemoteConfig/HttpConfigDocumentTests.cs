@@ -63,6 +63,42 @@ public sealed class HttpConfigDocumentTests
         Assert.Contains(because, error);
     }
 
+    public static TheoryData<string, string, byte[], string> NotUtf8 => new()
+    {
+        { "a Latin-1 letter in the assignment id", "{\"assignmentId\": \"caf", [0xE9], "\", \"values\": {}}" },
+        { "a stray byte in a key", "{\"assignmentId\": \"a\", \"values\": {\"player", [0xFF], "Speed\": 3}}" },
+        { "an overlong slash in a string value", "{\"assignmentId\": \"a\", \"values\": {\"godMode\": \"", [0xC0, 0xAF], "\"}}" },
+        { "half a surrogate pair", "{\"assignmentId\": \"", [0xED, 0xA0, 0x80], "\", \"values\": {}}" },
+        { "a character cut off at the end", "{\"assignmentId\": \"a\", \"values\": {}} ", [0xE2, 0x82], "" },
+        { "Latin-1 outside any string", "{\"assignmentId\": \"a\", \"values\": {}}", [0xA0], "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotUtf8))]
+    public void TextThatIsNotUtf8IsNotADocumentAndTheErrorSaysWhere(string why, string before, byte[] bad, string after)
+    {
+        byte[] bytes = [.. Encoding.UTF8.GetBytes(before), .. bad, .. Encoding.UTF8.GetBytes(after)];
+        foreach (var lenient in (bool[])[false, true])
+        {
+            Assert.False(RemoteConfigDocument.TryParse(bytes, lenient, out var document, out var error), why);
+            Assert.Null(document);
+            Assert.StartsWith($"not UTF-8 text: the byte at offset {before.Length} does not belong", error);
+        }
+    }
+
+    [Theory]
+    [InlineData("secret-7f3a")]
+    [InlineData("{\"assignmentId\": \"secret-7f3a\", \"values\": {\"playerSpeed\": 1}, }")]
+    [InlineData("{\"assignmentId\": \"a\", \"values\": {\"playerSpeed\": secret-7f3a}}")]
+    public void TheErrorOfTextThatIsNotJsonQuotesNothingOfIt(string text)
+    {
+        Assert.False(RemoteConfigDocument.TryParse(Encoding.UTF8.GetBytes(text), false, out _, out var error));
+
+        Assert.StartsWith("not valid JSON: it breaks at line 1, byte ", error);
+        Assert.DoesNotContain("secret", error);
+        Assert.DoesNotContain("7f3a", error);
+    }
+
     [Fact]
     public void FilesPeopleEditMayHaveCommentsTrailingCommasAndAByteOrderMark()
     {

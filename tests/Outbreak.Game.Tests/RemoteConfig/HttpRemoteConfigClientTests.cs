@@ -99,19 +99,48 @@ public sealed class HttpRemoteConfigClientTests : IAsyncLifetime
         Assert.Equal(0, server.Requests);
     }
 
-    [Theory]
-    [InlineData("not json at all")]
-    [InlineData("""{"assignmentId": "x", "values": {"playerSpeed": 1""")]
-    [InlineData("")]
-    public void ADamagedCacheCountsAsNone(string cacheText)
+    public static TheoryData<byte[]> DamagedCaches => new()
     {
-        File.WriteAllText(CachePath, cacheText);
+        "not json at all"u8.ToArray(),
+        """{"assignmentId": "x", "values": {"playerSpeed": 1"""u8.ToArray(),
+        Array.Empty<byte>(),
+        (byte[])[.. "{\"assignmentId\": \"caf"u8, 0xE9, .. "\", \"values\": {\"playerSpeed\": 1}}"u8],
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedCaches))]
+    public void ADamagedCacheCountsAsNone(byte[] cache)
+    {
+        File.WriteAllBytes(CachePath, cache);
         server.answer = HttpTestAnswer.Status500;
 
         client.Fetch(new object(), new object());
 
         Assert.Equal(new ConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Failed), StepUntilCompleted());
         Assert.Equal("", client.AssignmentId);
+        Assert.Null(new RemoteConfigCache(CachePath).TryRead());
+    }
+
+    [Theory]
+    [InlineData(HttpTestAnswer.Good, true, false, ConfigOrigin.Remote, ConfigRequestStatus.Success)]
+    [InlineData(HttpTestAnswer.Status500, false, true, ConfigOrigin.Default, ConfigRequestStatus.Failed)]
+    [InlineData(HttpTestAnswer.BrokenJson, true, true, ConfigOrigin.Default, ConfigRequestStatus.Failed)]
+    public void ACacheThatThrowsNeverLeavesAFetchIncomplete(
+        HttpTestAnswer answer, bool writeThrows, bool readThrows, ConfigOrigin origin, ConfigRequestStatus status)
+    {
+        server.answer = answer;
+        using var throwing = new HttpRemoteConfigClient(runtime.MainThread, server.Url, new ThrowingCache(CachePath, writeThrows, readThrows));
+        var completions = new List<ConfigResponse>();
+        throwing.FetchCompleted += completions.Add;
+
+        throwing.Fetch(new object(), new object());
+        StepUntil(() => completions.Count > 0);
+        for (var i = 0; i < 10; i++)
+        {
+            runtime.Step(1 / 60f);
+        }
+
+        Assert.Equal([new ConfigResponse(origin, status)], completions);
     }
 
     [Fact]
@@ -182,5 +211,13 @@ public sealed class HttpRemoteConfigClientTests : IAsyncLifetime
         }
 
         Assert.True(done(), "the fetch never completed");
+    }
+
+    /// <summary>A cache whose disk throws what no disk should, as the reader once did on text in another encoding.</summary>
+    private sealed class ThrowingCache(string path, bool writeThrows, bool readThrows) : RemoteConfigCache(path)
+    {
+        public override RemoteConfigValues? TryRead() => readThrows ? throw new InvalidOperationException("cannot transcode") : base.TryRead();
+
+        public override bool Write(RemoteConfigValues values) => writeThrows ? throw new InvalidOperationException("cannot encode") : base.Write(values);
     }
 }

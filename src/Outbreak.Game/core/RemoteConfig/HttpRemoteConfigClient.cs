@@ -47,9 +47,15 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
     {
     }
 
-    private HttpRemoteConfigClient(MainThreadQueue mainThread, Uri? url, RemoteConfigCache cache, TimeSpan? timeout, HttpMessageHandler? handler)
+    /// <param name="mainThread">The queue of the runtime whose frames deliver the completions.</param>
+    /// <param name="url">The document's address (http or https); null for none.</param>
+    /// <param name="cache">Where the last good answer is kept.</param>
+    /// <param name="timeout">How long a fetch may take from request to last byte; <see cref="DefaultTimeout"/> unless given.</param>
+    /// <param name="handler">The message handler to send through; the platform's own unless given. The client disposes it.</param>
+    public HttpRemoteConfigClient(MainThreadQueue mainThread, Uri? url, RemoteConfigCache cache, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
         : base(mainThread)
     {
+        ArgumentNullException.ThrowIfNull(cache);
         if (url is not null && !IsWebAddress(url))
         {
             throw new ArgumentException($"Not an absolute http or https address: {url}", nameof(url));
@@ -101,7 +107,23 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
 
     public void Dispose() => http.Dispose();
 
+    /// <summary>Completes exactly once whatever happens: a fetch that never completes would leave the game waiting for good.</summary>
     private async Task FetchInBackground(Uri url)
+    {
+        (ConfigResponse Response, RemoteConfigValues? Values) outcome;
+        try
+        {
+            outcome = await Outcome(url).ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            outcome = (new ConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Failed), null);
+        }
+
+        Complete(outcome.Response, outcome.Values);
+    }
+
+    private async Task<(ConfigResponse Response, RemoteConfigValues? Values)> Outcome(Uri url)
     {
         RemoteConfigValues? fresh;
         try
@@ -110,19 +132,26 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
         }
         catch (Exception)
         {
-            // Whatever went wrong, the fetch must still complete once: it is a failed one.
+            // Whatever went wrong with the answer, it is a failed fetch.
             fresh = null;
         }
 
         if (fresh is not null)
         {
-            cache.Write(fresh);
-            Complete(new ConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success), fresh);
-            return;
+            try
+            {
+                cache.Write(fresh);
+            }
+            catch (Exception)
+            {
+                // The answer still counts for this run; only a later offline start misses it.
+            }
+
+            return (new ConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success), fresh);
         }
 
         var cached = cache.TryRead();
-        Complete(new ConfigResponse(cached is null ? ConfigOrigin.Default : ConfigOrigin.Cached, ConfigRequestStatus.Failed), cached);
+        return (new ConfigResponse(cached is null ? ConfigOrigin.Default : ConfigOrigin.Cached, ConfigRequestStatus.Failed), cached);
     }
 
     private async Task<RemoteConfigValues?> Download(Uri url)

@@ -8,7 +8,7 @@ namespace Outbreak.Game.Core.RemoteConfig;
 /// so the file is always a whole old or new answer, even when two writes race or the process dies halfway. A damaged
 /// or unreadable file counts as no cache.
 /// </summary>
-public sealed class RemoteConfigCache
+public class RemoteConfigCache
 {
     private readonly IDataFolder folder;
     private readonly string name;
@@ -33,7 +33,7 @@ public sealed class RemoteConfigCache
     public string Path => folder.Describe(name);
 
     /// <summary>The cached configuration; null when there is none or it cannot be read.</summary>
-    public RemoteConfigValues? TryRead()
+    public virtual RemoteConfigValues? TryRead()
     {
         var read = folder.Read(name, RemoteConfigDocument.MaxBytes);
         return read.Status == FileReadStatus.Read && RemoteConfigDocument.TryParse(read.Bytes, false, out var document, out _)
@@ -42,7 +42,7 @@ public sealed class RemoteConfigCache
     }
 
     /// <summary>Replaces the cache with <paramref name="values"/>; false when the disk refused (the old cache then stays).</summary>
-    public bool Write(RemoteConfigValues values)
+    public virtual bool Write(RemoteConfigValues values)
     {
         ArgumentNullException.ThrowIfNull(values);
         try

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Outbreak.Game.Core.RemoteConfig;
 
@@ -33,8 +35,10 @@ public sealed class RemoteConfigDocument
     public IReadOnlyList<RemoteConfigProblem> Problems { get; }
 
     /// <summary>
-    /// Reads a document. False, with <paramref name="error"/> saying why, when it is not one at all: larger than
-    /// <see cref="MaxBytes"/>, not JSON, not an object, an assignment id that is not a string, or no values object.
+    /// Reads a document; nothing it is given makes it throw. False, with <paramref name="error"/> saying why, when
+    /// it is not one at all: larger than <see cref="MaxBytes"/>, not UTF-8 text, not JSON, not an object, an assignment
+    /// id that is not a string, or no values object. The error of text that is not JSON gives only where it broke,
+    /// never the text itself, as it may be anything at all.
     /// </summary>
     /// <param name="utf8">The document's bytes; a leading UTF-8 byte order mark is skipped.</param>
     /// <param name="allowCommentsAndTrailingCommas">True for files people edit; answers on the wire are strict JSON.</param>
@@ -58,6 +62,14 @@ public sealed class RemoteConfigDocument
             utf8 = utf8[byteOrderMark.Length..];
         }
 
+        // The JSON reader checks the structure but not every string's encoding; a stray byte of another encoding
+        // would only show when the string is read, as an exception of another kind.
+        if (FirstInvalidByte(utf8.Span) is { } offset)
+        {
+            error = $"not UTF-8 text: the byte at offset {offset} does not belong to a UTF-8 character (save the file as UTF-8)";
+            return false;
+        }
+
         var options = new JsonDocumentOptions
         {
             AllowTrailingCommas = allowCommentsAndTrailingCommas,
@@ -71,8 +83,33 @@ public sealed class RemoteConfigDocument
         }
         catch (JsonException e)
         {
-            error = "not valid JSON: " + e.Message;
+            error = e.LineNumber is { } line && e.BytePositionInLine is { } column
+                ? $"not valid JSON: it breaks at line {line + 1}, byte {column + 1} of the line"
+                : "not valid JSON";
             return false;
+        }
+    }
+
+    private static long? FirstInvalidByte(ReadOnlySpan<byte> utf8)
+    {
+        if (Utf8.IsValid(utf8))
+        {
+            return null;
+        }
+
+        // Decodes in small pieces to find where, without a buffer the size of the document.
+        Span<char> chars = stackalloc char[256];
+        long offset = 0;
+        while (true)
+        {
+            var status = Utf8.ToUtf16(utf8, chars, out var read, out _, replaceInvalidSequences: false);
+            offset += read;
+            if (status != OperationStatus.DestinationTooSmall)
+            {
+                return offset;
+            }
+
+            utf8 = utf8[read..];
         }
     }
 
@@ -205,10 +242,10 @@ public sealed class RemoteConfigDocument
         switch (type)
         {
             case RemoteValueType.Float when element.ValueKind == JsonValueKind.Number:
-                var f = (float)element.GetDouble();
+                var f = element.TryGetDouble(out var d) ? (float)d : float.PositiveInfinity;
                 if (!float.IsFinite(f))
                 {
-                    wrong = $"must be a float, found {element.GetRawText()}, which is out of a 32-bit float's range";
+                    wrong = $"must be a float, found {Shorten(element.GetRawText())}, which is out of a 32-bit float's range";
                     return false;
                 }
 
@@ -217,7 +254,7 @@ public sealed class RemoteConfigDocument
             case RemoteValueType.Int when element.ValueKind == JsonValueKind.Number:
                 if (!element.TryGetInt32(out var i))
                 {
-                    wrong = $"must be a whole number from {int.MinValue} to {int.MaxValue} written without a fraction or exponent, found {element.GetRawText()}";
+                    wrong = $"must be a whole number from {int.MinValue} to {int.MaxValue} written without a fraction or exponent, found {Shorten(element.GetRawText())}";
                     return false;
                 }
 
@@ -242,7 +279,7 @@ public sealed class RemoteConfigDocument
     private static string Describe(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.String => $"the string {Shorten(element.GetRawText())}",
-        JsonValueKind.Number => "the number " + element.GetRawText(),
+        JsonValueKind.Number => "the number " + Shorten(element.GetRawText()),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",

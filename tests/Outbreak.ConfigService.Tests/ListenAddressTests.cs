@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Outbreak.ConfigService.Tests;
+
+public sealed class ListenAddressTests : IDisposable
+{
+    private readonly TempFolder balance = new();
+
+    public void Dispose() => balance.Dispose();
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", true)]
+    [InlineData("http://127.8.9.10:5080", true)]
+    [InlineData("http://[::1]:5080", true)]
+    [InlineData("http://localhost:5080", true)]
+    [InlineData("http://0.0.0.0:5080", false)]
+    [InlineData("http://[::]:5080", false)]
+    [InlineData("http://+:5080", false)]
+    [InlineData("http://*:5080", false)]
+    [InlineData("http://192.168.1.20:5080", false)]
+    [InlineData("https://balance.example.org", false)]
+    public void OnlyAddressesOfThisMachineCountAsLoopback(string address, bool loopback)
+        => Assert.Equal(loopback, ListenAddresses.IsLoopback(address));
+
+    [Fact]
+    public async Task TheServiceSaysWhereItListensAndWarnsOfAnAddressOtherMachinesReach()
+    {
+        Balance.Write(balance.File(ConfigServiceOptions.DefaultFileName), Balance.With("a"));
+        await using (var local = await RunningService.Start(balance.Path))
+        {
+            Assert.Contains(local.Log.Messages, m => m.StartsWith("Information: Listening on http://127.0.0.1:", StringComparison.Ordinal));
+            Assert.DoesNotContain(local.Log.Messages, m => m.Contains("not a loopback address", StringComparison.Ordinal));
+        }
+
+        await using var open = await RunningService.Start(balance.Path, "--urls", "http://0.0.0.0:0");
+        Assert.Contains(open.Log.Messages, m => m.StartsWith("Information: Listening on http://0.0.0.0:", StringComparison.Ordinal));
+        Assert.Contains(open.Log.Messages, m => m.StartsWith("Warning: http://0.0.0.0:", StringComparison.Ordinal) && m.Contains("is not a loopback address"));
+    }
+
+    [Fact]
+    public void AddressesFromTheEnvironmentAreHonouredAndWarnedOf()
+    {
+        Balance.Write(balance.File(ConfigServiceOptions.DefaultFileName), Balance.With("a"));
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Outbreak.ConfigService.dll"));
+        start.ArgumentList.Add("--folder");
+        start.ArgumentList.Add(balance.Path);
+        start.Environment["ASPNETCORE_URLS"] = "http://0.0.0.0:0";
+
+        using var process = Process.Start(start)!;
+        var lines = new List<string>();
+        try
+        {
+            var deadline = Stopwatch.StartNew();
+            while (!lines.Any(l => l.Contains("not a loopback address", StringComparison.Ordinal)) && deadline.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                var line = process.StandardOutput.ReadLine();
+                if (line is null)
+                {
+                    break;
+                }
+
+                lines.Add(line);
+            }
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        var output = string.Join("\n", lines);
+        Assert.Contains("Listening on http://0.0.0.0:", output);
+        Assert.Contains("is not a loopback address", output);
+    }
+}
