@@ -93,7 +93,16 @@ public sealed class DiskDataFolder : IDataFolder
         }
     }
 
-    public object? TryLock() => FolderLocks.TryTake(Location);
+    public object? TryLock()
+    {
+        // Said plainly rather than as the system's "could not find a part of the path" for a file above the folder.
+        if (WhyNotAFolder(Location) is { } why)
+        {
+            throw new IOException(why, StorageFaults.NotAFolderError);
+        }
+
+        return FolderLocks.TryTake(Location);
+    }
 
     public void RemoveLeftovers()
     {

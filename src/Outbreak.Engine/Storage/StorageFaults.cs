@@ -13,6 +13,9 @@ public static class StorageFaults
     private const int QuotaMac = 69;
     private const int Exists = 17;
     private const int NotAFolder = 20;
+
+    /// <summary>The error number of a path that runs through a file where a folder should be.</summary>
+    internal const int NotAFolderError = NotAFolder;
     private const int WindowsDiskFull = 112;
     private const int WindowsHandleDiskFull = 39;
     private const int WindowsWriteProtect = 19;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Engine;
+using Outbreak.Engine.Storage;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Autoplay;
 using Outbreak.Game.Cameras;
@@ -33,12 +34,16 @@ public sealed class GameRun : IDisposable
     /// <param name="defaultRecord">Changes to the scene's built-in record, made before the game scene first opens.</param>
     /// <param name="date">Today's date; by default <see cref="today"/>.</param>
     /// <param name="seed">The game's random seed.</param>
+    /// <param name="storage">The data folder's files in place of the folder on disk, when given.</param>
+    /// <param name="diagnostics">Where the game says what it could not do; standard error by default.</param>
     public GameRun(
         string? dataFolder = null,
         Action<InMemoryRemoteConfigClient>? serve = null,
         Action<GameConfigurationData>? defaultRecord = null,
         DateOnly? date = null,
-        int seed = 1)
+        int seed = 1,
+        IDataFolder? storage = null,
+        TextWriter? diagnostics = null)
     {
         if (dataFolder is null)
         {
@@ -50,7 +55,7 @@ public sealed class GameRun : IDisposable
         Assets = new SceneAssets();
         defaultRecord?.Invoke(Assets.DefaultConfig);
         Today = date ?? today;
-        Host = TestHost.Create(dataFolder, serve, Assets, () => Today, seed);
+        Host = TestHost.Create(dataFolder, serve, Assets, () => Today, seed, storage, diagnostics);
         hands = new PlayerHands(Host.Runtime);
     }
 

@@ -1,3 +1,4 @@
+using Outbreak.Engine.Storage;
 using Outbreak.Game.Core;
 using Outbreak.Game.Core.RemoteConfig;
 using Outbreak.Game.Scenes;
@@ -12,15 +13,21 @@ public static class TestHost
     /// <param name="assets">The scene's assets; by default new ones.</param>
     /// <param name="today">Today's date; by default the tests' fixed date.</param>
     /// <param name="seed">The game's random seed.</param>
+    /// <param name="storage">The data folder's files in place of the folder on disk, when given.</param>
+    /// <param name="diagnostics">Where the game says what it could not do; standard error by default.</param>
     public static GameHost Create(
         string dataFolder,
         Action<InMemoryRemoteConfigClient>? serve = null,
         SceneAssets? assets = null,
         Func<DateOnly>? today = null,
-        int seed = 1)
+        int seed = 1,
+        IDataFolder? storage = null,
+        TextWriter? diagnostics = null)
         => new(new GameHostOptions
         {
             DataFolder = dataFolder,
+            Storage = storage,
+            Diagnostics = diagnostics,
             Seed = seed,
             Today = today ?? (() => TestRuntime.today),
             Assets = assets,

@@ -25,6 +25,10 @@ public static partial class GameUi
         parts.NewButton(top, "InfoButton", UiSprites.button, UiPalette.secondary, Middle, new Vector2(380f, 96f), new Vector2(0f, -260f), ui.PlayAudio, () => ui.EnableLoadingMenu(false), "Virus Facts", 44f);
         var music = parts.NewButton(top, "MainMenuMusicButton", UiSprites.button, UiPalette.secondary, BottomLeft, new Vector2(110f, 110f), new Vector2(32f, 32f), ui.PlayAudio, ui.GameMusicToggleCall);
         ui.mainmenuMusicButtonImage = parts.NewMusicIcon(music, "MainMenuMusicIcon");
+
+        // Empty while saving works; says why it does not otherwise.
+        var notice = parts.NewLabel(top, "StorageNoticeText", string.Empty, 30f, Bottom, new Vector2(1400f, 48f), new Vector2(0f, 60f), TextAlignment.Center, UiPalette.gold);
+        notice.GameObject.AddComponent<StorageNotice>();
     }
 
     private static void BuildNewGameMenu(UiParts parts, Transform root, UIController ui)
