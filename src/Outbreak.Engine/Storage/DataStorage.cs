@@ -113,7 +113,7 @@ public sealed class DataStorage
                 hold = Folder.TryLock();
                 if (hold is null)
                 {
-                    folderNotice = "Progress will not be saved: another copy of the game is using its data folder.";
+                    folderNotice = "Progress is not saved: another copy of the game uses this data folder.";
                     SayOnce($"Progress will not be saved: another copy of the game is using the data folder {Folder.Location}.");
                     return;
                 }
@@ -121,7 +121,7 @@ public sealed class DataStorage
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 var reason = StorageFaults.Reason(e);
-                folderNotice = $"Progress will not be saved: the data folder cannot be used ({reason}).";
+                folderNotice = $"Progress is not saved: the data folder cannot be used ({reason}).";
                 SayOnce($"Progress will not be saved: the data folder {Folder.Location} cannot be used ({reason}).");
                 return;
             }

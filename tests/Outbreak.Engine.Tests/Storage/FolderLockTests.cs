@@ -35,6 +35,8 @@ public sealed class FolderLockTests : IDisposable
             holder.WaitForExit();
         }
 
+        WaitUntilFree(lockFile);
+
         // The system let the lock go with the process: no stale lock is left.
         var next = new Runtime(new RuntimeOptions { DataFolder = folder.Path, Diagnostics = TextWriter.Null });
         next.Preferences.SetInt("musicOn", 1);
@@ -52,6 +54,24 @@ public sealed class FolderLockTests : IDisposable
 
         Assert.True(second.Storage.CanSave(Preferences.FileName));
         Assert.Equal(2, new Runtime(new RuntimeOptions { DataFolder = folder.Path }).Preferences.GetInt("b"));
+    }
+
+    // The holder's child may outlive it by a moment; the system drops the lock once the last of them is gone.
+    private static void WaitUntilFree(string lockFile)
+    {
+        for (var attempt = 0; attempt < 200; attempt++)
+        {
+            using var probe = Process.Start(new ProcessStartInfo("flock", ["--nonblock", lockFile, "true"]) { UseShellExecute = false })!;
+            probe.WaitForExit();
+            if (probe.ExitCode == 0)
+            {
+                return;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        Assert.Fail($"{lockFile} was still locked 10 s after its holder was killed.");
     }
 
     // flock(1) takes the same kind of lock the game takes and says "held" once it has it.

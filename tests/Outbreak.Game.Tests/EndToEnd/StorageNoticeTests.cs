@@ -8,9 +8,9 @@ namespace Outbreak.Game.Tests.EndToEnd;
 public sealed class StorageNoticeTests
 {
     [Theory]
-    [InlineData("held by another copy", "Progress will not be saved: another copy of the game is using its data folder.")]
-    [InlineData("read-only folder", "Progress will not be saved: the data folder cannot be used (the file system is read-only).")]
-    [InlineData("denied folder", "Progress will not be saved: the data folder cannot be used (permission denied).")]
+    [InlineData("held by another copy", "Progress is not saved: another copy of the game uses this data folder.")]
+    [InlineData("read-only folder", "Progress is not saved: the data folder cannot be used (the file system is read-only).")]
+    [InlineData("denied folder", "Progress is not saved: the data folder cannot be used (permission denied).")]
     [InlineData("full disk", "Progress could not be saved: the disk is full.")]
     public void TheGamePlaysOnSaysWhyOnceAndTheMainMenuShowsIt(string condition, string notice)
     {

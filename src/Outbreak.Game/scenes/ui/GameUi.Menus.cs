@@ -26,8 +26,10 @@ public static partial class GameUi
         var music = parts.NewButton(top, "MainMenuMusicButton", UiSprites.button, UiPalette.secondary, BottomLeft, new Vector2(110f, 110f), new Vector2(32f, 32f), ui.PlayAudio, ui.GameMusicToggleCall);
         ui.mainmenuMusicButtonImage = parts.NewMusicIcon(music, "MainMenuMusicIcon");
 
-        // Empty while saving works; says why it does not otherwise.
-        var notice = parts.NewLabel(top, "StorageNoticeText", string.Empty, 30f, Bottom, new Vector2(1400f, 48f), new Vector2(0f, 60f), TextAlignment.Center, UiPalette.gold);
+        // Empty while saving works; says why it does not otherwise. Across the bottom, clear of the music button.
+        var notice = parts.NewLabel(top, "StorageNoticeText", string.Empty, 30f, Bottom, Vector2.Zero, default, TextAlignment.Center, UiPalette.gold);
+        notice.SetLayout(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f, 0f), new Vector2(-340f, 84f), new Vector2(0f, 44f));
+        notice.Wrap = true;
         notice.GameObject.AddComponent<StorageNotice>();
     }
 
