@@ -118,13 +118,16 @@ public sealed partial class Runtime
         return Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
     }
 
-    /// <summary>Copies <paramref name="template"/> under <paramref name="parent"/>, keeping the template's local position and rotation.</summary>
+    /// <summary>
+    /// Copies <paramref name="template"/> under <paramref name="parent"/>, keeping the template's local position and
+    /// rotation; see the copy rules on <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/>.
+    /// </summary>
     public GameObject Instantiate(GameObject template, Transform parent)
     {
         CheckTemplate(template);
         ArgumentNullException.ThrowIfNull(parent);
         CheckLive(parent.GameObject, nameof(Instantiate));
-        var copy = copier.Copy(template);
+        var copy = ActiveCopy(template);
         parent.AddChildUnchecked(copy.Transform);
         Adopt(copy);
         return copy;
@@ -133,8 +136,9 @@ public sealed partial class Runtime
     /// <summary>
     /// Copies the whole hierarchy of <paramref name="template"/> at a world position and rotation, under
     /// <paramref name="parent"/> when given. Field values are those of the template at this moment; references
-    /// inside the hierarchy point at the copies, others stay; arrays and lists are new. The copy is active, is
-    /// awakened inside this call, and starts before its first update.
+    /// inside the hierarchy point at the copies, others stay; arrays and lists are new. Every form of Instantiate
+    /// follows one rule: the copy is active even when the template is not, is awakened inside the call (unless its
+    /// parent is inactive), and starts before its first update.
     /// </summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
@@ -144,12 +148,7 @@ public sealed partial class Runtime
             CheckLive(parent.GameObject, nameof(Instantiate));
         }
 
-        var copy = copier.Copy(template);
-        if (!copy.ActiveSelf)
-        {
-            copy.SetActive(true);
-        }
-
+        var copy = ActiveCopy(template);
         parent?.AddChildUnchecked(copy.Transform);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
@@ -419,6 +418,18 @@ public sealed partial class Runtime
         {
             MarkKept(obj.Transform.GetChild(i).GameObject);
         }
+    }
+
+    /// <summary>A copy of <paramref name="template"/>'s hierarchy, switched on: a template may be kept inactive, its copies never are.</summary>
+    private GameObject ActiveCopy(GameObject template)
+    {
+        var copy = copier.Copy(template);
+        if (!copy.ActiveSelf)
+        {
+            copy.SetActive(true);
+        }
+
+        return copy;
     }
 
     private static void CheckTemplate(GameObject? template)

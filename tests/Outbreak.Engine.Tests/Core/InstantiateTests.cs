@@ -114,6 +114,43 @@ public sealed class InstantiateTests
         Assert.Equal(new[] { "copy.Awake", "copy.OnEnable", "copy.Start", "copy.Update", "copy.LateUpdate" }, log.Entries);
     }
 
+    [Theory]
+    [InlineData("where it stands")]
+    [InlineData("under a parent")]
+    [InlineData("at a place")]
+    [InlineData("at a place under a parent")]
+    public void EveryFormMakesAnInactiveTemplateIntoAnActiveCopyAwakenedAtOnce(string form)
+    {
+        var runtime = new Runtime();
+        var parent = runtime.CreateObject("container").Transform;
+        var log = new EventLog();
+        var template = new GameObject("t");
+        template.Transform.LocalPosition = new Vector3(1, 2, 3);
+        template.SetActive(false);
+        var probe = template.AddComponent<Probe>();
+        (probe.label, probe.log) = ("copy", log);
+        var child = new GameObject("child");
+        child.Transform.SetParent(template.Transform);
+        var childProbe = child.AddComponent<Probe>();
+        (childProbe.label, childProbe.log) = ("child", log);
+
+        var copy = form switch
+        {
+            "where it stands" => runtime.Instantiate(template),
+            "under a parent" => runtime.Instantiate(template, parent),
+            "at a place" => runtime.Instantiate(template, Vector3.One, Quaternion.Identity),
+            _ => runtime.Instantiate(template, Vector3.One, Quaternion.Identity, parent),
+        };
+
+        Assert.True(copy.ActiveSelf);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.False(template.ActiveSelf);
+        Assert.Equal(new[] { "copy.Awake", "copy.OnEnable", "child.Awake", "child.OnEnable" }, log.Entries);
+        Assert.Equal(form.Contains("parent") ? parent : null, copy.Transform.Parent);
+        runtime.Step(0.01f);
+        Assert.Contains("copy.Update", log.Entries);
+    }
+
     [Fact]
     public void ACopyUnderAParentTakesTheWorldPlaceItIsGiven()
     {
