@@ -14,6 +14,9 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
 
+    /// <summary>When the local values or the parent last changed, by the physics world's clock; lets a static obstacle tell it has moved.</summary>
+    internal long poseStamp;
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
@@ -38,33 +41,53 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>The position in world space.</summary>
     public Vector3 Position
     {
         get => parent is null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            Moved();
+        }
     }
 
     /// <summary>The rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
-        set => localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+        set
+        {
+            localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            Moved();
+        }
     }
 
     /// <summary>The scale in world space, ignoring the shear a rotated parent with uneven scale would add.</summary>
@@ -139,6 +162,7 @@ public sealed class Transform : Component
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        Moved();
         if (keepWorld)
         {
             Position = worldPosition;
@@ -185,5 +209,14 @@ public sealed class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        child.Moved();
+    }
+
+    private void Moved()
+    {
+        if (GameObject.Runtime is { } runtime)
+        {
+            poseStamp = runtime.Physics.NextPoseStamp();
+        }
     }
 }

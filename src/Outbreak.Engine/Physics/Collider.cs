@@ -18,6 +18,9 @@ public abstract class Collider : Component
     [DoNotCopy] internal Rigidbody? stepBody;
     [DoNotCopy] internal bool stepStatic;
 
+    // When the collider's own shape (centre, size, radius) last changed, by the physics world's clock.
+    [DoNotCopy] internal long editStamp;
+
     /// <summary>A trigger reports overlaps and never blocks.</summary>
     public bool IsTrigger { get; set; }
 
@@ -49,6 +52,34 @@ public abstract class Collider : Component
 
     /// <summary>The volume in world space for a pose of the collider's object.</summary>
     internal abstract WorldShape BuildShape(in Pose pose);
+
+    /// <summary>Whether the volume may have changed since the physics clock read <paramref name="since"/>: its own shape, or a transform from its object up.</summary>
+    internal bool ChangedSince(long since)
+    {
+        if (editStamp > since)
+        {
+            return true;
+        }
+
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.poseStamp > since)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Called by a change of the shape's own values.</summary>
+    protected void ShapeEdited()
+    {
+        if (world is not null)
+        {
+            editStamp = world.NextPoseStamp();
+        }
+    }
 
     internal void UpdateShape(int stamp)
     {

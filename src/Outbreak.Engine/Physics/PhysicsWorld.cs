@@ -22,6 +22,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> found = new();
     private readonly List<ContactEvent> events = new();
     private readonly SpatialGrid statics = new();
+    private List<Collider> staticList = new();
+    private List<Collider> nextStatics = new();
     private readonly SpatialGrid movers = new();
     private readonly LayerMatrix layers = new();
     private readonly BodyMover mover = new();
@@ -31,6 +33,9 @@ public sealed class PhysicsWorld
     private int stepStamp;
     private int queryStamp;
     private float cellSize = 8f;
+    private float staticsCellSize;
+    private long poseClock;
+    private long staticsBuiltAt = -1;
 
     internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
 
@@ -169,17 +174,57 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A new reading of the clock that stamps changes of transforms and shapes.</summary>
+    internal long NextPoseStamp() => ++poseClock;
+
+    /// <summary>
+    /// The grid of static obstacles is built again only when one was added, removed, moved or reshaped since the
+    /// last build (or the cell size changed); otherwise the last one stands, with the same entries in the same order.
+    /// </summary>
     private void BuildStatics()
     {
-        statics.Clear(cellSize);
+        nextStatics.Clear();
         foreach (var collider in colliders)
         {
             if (collider.stepStatic)
             {
-                collider.UpdateShape(stepStamp);
-                statics.Insert(collider);
+                nextStatics.Add(collider);
             }
         }
+
+        if (!StaticsChanged())
+        {
+            return;
+        }
+
+        (staticList, nextStatics) = (nextStatics, staticList);
+        statics.Clear(cellSize);
+        foreach (var collider in staticList)
+        {
+            collider.UpdateShape(stepStamp);
+            statics.Insert(collider);
+        }
+
+        staticsCellSize = cellSize;
+        staticsBuiltAt = poseClock;
+    }
+
+    private bool StaticsChanged()
+    {
+        if (staticsCellSize != cellSize || nextStatics.Count != staticList.Count)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < staticList.Count; i++)
+        {
+            if (!ReferenceEquals(nextStatics[i], staticList[i]) || staticList[i].ChangedSince(staticsBuiltAt))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Every collider that is not a static obstacle, where it stands after the bodies moved.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Outbreak.Engine.Physics;
 
 /// <summary>
-/// A uniform grid over the ground plane (X and Z), rebuilt every step, that finds the colliders near a box in time
+/// A uniform grid over the ground plane (X and Z), built again when what it holds changes, that finds the colliders near a box in time
 /// proportional to what is there. Cells are hashed into a fixed set of buckets, so the grid has no edge and
 /// needs no size; a bucket shared by two far cells only costs a bounds test. Colliders that would cover too many
 /// cells (a floor, say) are kept aside in a short list that every query reads.

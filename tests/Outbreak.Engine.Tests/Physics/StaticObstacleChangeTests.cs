@@ -1,0 +1,69 @@
+using System.Numerics;
+using Outbreak.Engine.Physics;
+
+namespace Outbreak.Engine.Tests.Physics;
+
+/// <summary>
+/// The static obstacles are kept from step to step; every way an obstacle can change after it was first seen must
+/// still reach the body that runs into it.
+/// </summary>
+public sealed class StaticObstacleChangeTests : IDisposable
+{
+    private readonly PhysicsFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    public static TheoryData<string> Changes() =>
+    [
+        "moved", "moved by its parent", "resized", "turned into a trigger", "disabled", "deactivated", "destroyed",
+        "given a body", "reparented away",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_wall_changed_after_the_first_steps_no_longer_stops_the_runner(string change)
+    {
+        var holder = f.Object("Holder", Vector3.Zero);
+        var wall = f.Object("Wall", new Vector3(3f, 0f, 0f));
+        wall.Transform.SetParent(holder.Transform);
+        var box = f.Box(wall, new Vector3(1f, 4f, 20f));
+        var elsewhere = f.Object("Elsewhere", new Vector3(0f, 0f, 500f));
+        var runner = f.Body("Runner", Vector3.Zero);
+        f.Steps(5);
+        Assert.Equal(0f, runner.Obj.Transform.Position.X, 3);
+
+        runner.Body.Velocity = new Vector3(10f, 0f, 0f);
+        f.Steps(30);
+        Assert.Equal(2f, runner.Obj.Transform.Position.X, 2);
+
+        switch (change)
+        {
+            case "moved": wall.Transform.Position = new Vector3(3f, 0f, 100f); break;
+            case "moved by its parent": holder.Transform.Position = new Vector3(0f, 0f, 100f); break;
+            case "resized": box.Size = new Vector3(1f, 4f, 0.1f); box.Center = new Vector3(0f, 0f, 50f); break;
+            case "turned into a trigger": box.IsTrigger = true; break;
+            case "disabled": box.Enabled = false; break;
+            case "deactivated": wall.SetActive(false); break;
+            case "destroyed": f.Runtime.Destroy(wall); break;
+            case "given a body": wall.AddComponent<Rigidbody>().IsKinematic = true; break;
+            case "reparented away": wall.Transform.SetParent(elsewhere.Transform, keepWorld: false); break;
+        }
+
+        f.Steps(60);
+        Assert.True(runner.Obj.Transform.Position.X > 5f, $"{change}: the runner stopped at {runner.Obj.Transform.Position.X}.");
+    }
+
+    [Fact]
+    public void A_wall_moved_into_the_path_stops_the_runner_where_it_now_stands()
+    {
+        var wall = f.Wall("Wall", 3f);
+        wall.Transform.Position = new Vector3(3f, 0f, 100f);
+        var runner = f.Body("Runner", Vector3.Zero, velocity: new Vector3(10f, 0f, 0f));
+        f.Steps(3);
+
+        wall.Transform.Position = new Vector3(6f, 0f, 0f);
+        f.Steps(60);
+
+        Assert.Equal(5f, runner.Obj.Transform.Position.X, 2);
+    }
+}
