@@ -77,6 +77,46 @@ public sealed class HttpAttributionSdkTests : IDisposable
         Assert.DoesNotContain(OverrideToken, log.ToString() + sdk);
     }
 
+    [Theory]
+    [InlineData("https://attribution.example.org/events", true)]
+    [InlineData("http://127.0.0.1:9/events", true)]
+    [InlineData("http://127.0.0.2:9/events", true)]
+    [InlineData("http://localhost:9/events", true)]
+    [InlineData("http://[::1]:9/events", true)]
+    [InlineData("http://attribution.example.org/events", false)]
+    [InlineData("http://10.0.0.5:8080/events", false)]
+    [InlineData("http://[2001:db8::5]/events", false)]
+    public async Task TheTokenTravelsOnlyOverHttpsOrToThisMachine(string url, bool sends)
+    {
+        var sent = new List<HttpRequestMessage>();
+        using var sdk = new HttpAttributionSdk(new Uri(url), log: log, handler: new Answering(sent));
+
+        sdk.Start(GameConfig(AttributionLogLevel.Info));
+        sdk.Start(GameConfig(AttributionLogLevel.Info));
+        if (sdk.LaunchEvent is { } launch)
+        {
+            await launch;
+        }
+
+        var printed = log.ToString();
+        if (sends)
+        {
+            Assert.Equal($"Bearer {Token}", Assert.Single(sent).Headers.Authorization?.ToString());
+            Assert.DoesNotContain("attribution is off", printed);
+        }
+        else
+        {
+            Assert.Empty(sent);
+            Assert.Null(sdk.LaunchEvent);
+            Assert.Null(sdk.Endpoint);
+            var off = Assert.Single(printed.Split('\n'), line => line.Contains("attribution is off", StringComparison.Ordinal));
+            Assert.Contains("warn: attribution is off: " + new Uri(url).GetLeftPart(UriPartial.Authority) + " is plain http to another machine", off);
+            Assert.Contains("off: plain http", sdk.ToString());
+        }
+
+        Assert.DoesNotContain(Token, printed + sdk);
+    }
+
     [Fact]
     public async Task AFailedSendIsDroppedQuietly()
     {
@@ -132,4 +172,18 @@ public sealed class HttpAttributionSdkTests : IDisposable
         AttributionSdkFactory.TokenVariable => token,
         _ => null,
     };
+
+    /// <summary>Answers every request with 200 and keeps it, without any network.</summary>
+    private sealed class Answering(List<HttpRequestMessage> sent) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            lock (sent)
+            {
+                sent.Add(request);
+            }
+
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK));
+        }
+    }
 }

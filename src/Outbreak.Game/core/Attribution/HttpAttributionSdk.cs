@@ -11,13 +11,16 @@ namespace Outbreak.Game.Core.Attribution;
 /// An attribution SDK that reports the launch to an attribution service of ours: at <see cref="Start"/> it sends
 /// one launch event, an HTTP POST of a small JSON body, in the background. Without an address it sends nothing. A
 /// failed send is dropped: no retry, no error, only a line at the debug log level. The app token travels in the
-/// request's Authorization header only; the log and <see cref="ToString"/> never show it.
+/// request's Authorization header only, and only over HTTPS or plain HTTP to this machine (for tests): to a plain
+/// HTTP address elsewhere anyone on the way could read it, so attribution is then off and the log says so once.
+/// The log and <see cref="ToString"/> never show the token.
 /// </summary>
 public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
 {
     public const string LaunchEventName = "launch";
 
     private readonly string? tokenOverride;
+    private readonly string? offBecause;
     private readonly TextWriter log;
     private readonly HttpClient http;
     private readonly object gate = new();
@@ -38,6 +41,13 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
             throw new ArgumentException($"Not an absolute http or https address: {endpoint}", nameof(endpoint));
         }
 
+        if (endpoint is not null && !CarriesTokenSafely(endpoint))
+        {
+            offBecause = $"attribution is off: {endpoint.GetLeftPart(UriPartial.Authority)} is plain http to another machine, "
+                         + "and the app token only travels over https (or plain http to this machine, for tests)";
+            endpoint = null;
+        }
+
         Endpoint = endpoint;
         this.tokenOverride = string.IsNullOrEmpty(tokenOverride) ? null : tokenOverride;
         this.log = log ?? TextWriter.Null;
@@ -48,6 +58,13 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
 
     /// <summary>Where the launch event goes; null when the SDK sends nothing.</summary>
     public Uri? Endpoint { get; }
+
+    /// <summary>Whether the token may go to <paramref name="endpoint"/>: over HTTPS, or over plain HTTP to a loopback address.</summary>
+    public static bool CarriesTokenSafely(Uri endpoint)
+    {
+        ArgumentNullException.ThrowIfNull(endpoint);
+        return endpoint.IsAbsoluteUri && (endpoint.Scheme == Uri.UriSchemeHttps || (endpoint.Scheme == Uri.UriSchemeHttp && endpoint.IsLoopback));
+    }
 
     /// <summary>The send of the launch event once it began, else null. It never faults: a failure is dropped.</summary>
     public Task? LaunchEvent { get { lock (gate) { return launchEvent; } } }
@@ -68,6 +85,12 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
 
             this.config = config.Copy();
             Write(AttributionLogLevel.Info, $"started: {this.config}");
+            if (offBecause is not null)
+            {
+                Write(AttributionLogLevel.Warn, offBecause);
+                return;
+            }
+
             if (Endpoint is null)
             {
                 Write(AttributionLogLevel.Debug, "no attribution address: nothing is sent");
@@ -94,7 +117,7 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
     {
         lock (gate)
         {
-            var where = Endpoint is null ? "no address" : Endpoint.GetLeftPart(UriPartial.Path);
+            var where = Endpoint is not null ? Endpoint.GetLeftPart(UriPartial.Path) : offBecause is null ? "no address" : "off: plain http";
             return $"HttpAttributionSdk({where}, {(config is null ? "not started" : config.ToString())}" +
                    $"{(tokenOverride is null ? "" : ", token overridden")})";
         }
