@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace Outbreak.Engine;
+namespace Outbreak.Engine.Copying;
 
 /// <summary>
 /// How a copy of a component type takes its fields from its template, worked out once per type and compiled.

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Outbreak.Engine;
+namespace Outbreak.Engine.Copying;
 
 /// <summary>
 /// Which of the copier's methods a field of a given type goes through, chosen from the field's declared type so

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Outbreak.Engine;
+namespace Outbreak.Engine.Copying;
 
 /// <summary>
 /// Copies a template hierarchy. Copy rules:

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Outbreak.Engine.Audio;
+using Outbreak.Engine.Copying;
 using Outbreak.Engine.Input;
 using Outbreak.Engine.Navigation;
 using Outbreak.Engine.Physics;
+using Outbreak.Engine.Scenes;
 using Outbreak.Engine.Storage;
 using Outbreak.Engine.Widgets;
 

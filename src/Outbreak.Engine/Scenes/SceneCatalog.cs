@@ -1,4 +1,4 @@
-namespace Outbreak.Engine;
+namespace Outbreak.Engine.Scenes;
 
 /// <summary>The scenes a game has, by build index. A scene is built by code: its builder creates every object.</summary>
 public sealed class SceneCatalog

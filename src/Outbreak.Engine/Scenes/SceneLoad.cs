@@ -1,4 +1,4 @@
-namespace Outbreak.Engine;
+namespace Outbreak.Engine.Scenes;
 
 /// <summary>An asynchronous scene load; it completes at the start of a later frame.</summary>
 public sealed class SceneLoad

@@ -67,6 +67,7 @@ public sealed class GameConfigurationData
     public int playerGunDamage1 = 2;
     /// <summary>Damage of one projectile at gun-damage level 2.</summary>
     public int playerGunDamage2 = 3;
+    // "Reloadtime" is the game's own spelling: the three names are keys of the configuration document.
     /// <summary>Seconds between two shots at reload level 0.</summary>
     public float playerGunReloadtime0 = 1f;
     /// <summary>Seconds between two shots at reload level 1.</summary>

@@ -15,6 +15,7 @@ public sealed partial class GameController : Behaviour
     /// <summary>The state of the run.</summary>
     public enum GameState
     {
+        // The game's own spellings, all lower case, kept: other code and the tests name the states so.
         mainmenu = 0,
         playing = 1,
         gameover = 2,
@@ -60,6 +61,7 @@ public sealed partial class GameController : Behaviour
     public int playerGunDamage0 = 1;
     public int playerGunDamage1 = 2;
     public int playerGunDamage2 = 3;
+    // "Reloadtime" is the game's own spelling, kept so the tunables match the configuration document's keys.
     public float playerGunReloadtime0 = 1.0f;
     public float playerGunReloadtime1 = 0.5f;
     public float playerGunReloadtime2 = 0.33f;
@@ -85,15 +87,15 @@ public sealed partial class GameController : Behaviour
     public GameObject[] SittingSickman = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
     public int sittingPosePercentage = 50;
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // Upper camel case, fixed by the scene data; "Laying" (for lying) is the game's own spelling.
     public GameObject[] LayingSickman = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
     public int layingPosePercentage = 50;
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // Upper camel case: the name is fixed by the scene data.
     public GameObject[] GroundSickman = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
     public int groundPosePercentage = 50;
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // Upper camel case: the name is fixed by the scene data.
     public GameObject[] PickupObjects = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
     public int maxPickups = 5;

@@ -22,6 +22,7 @@ public sealed class ItemInfo
     /// <summary>What buying an offer does to the character. The values are fixed: the shop logic counts on them.</summary>
     public enum ItemType
     {
+        // The game's own lower camel names (and its "Reloadtime"), kept as the shop's code and tables spell them.
         /// <summary>Raises the shield, or strengthens a raised one.</summary>
         shield = 0,
 
