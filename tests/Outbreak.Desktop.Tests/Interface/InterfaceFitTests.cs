@@ -1,5 +1,6 @@
 using Outbreak.Desktop.Interface;
 using Outbreak.Desktop.Tests.Window;
+using Outbreak.Engine.Storage;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Scenes;
@@ -48,7 +49,7 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
         var canvas = ui.Resize(width, height);
         var lines = new List<TextLine>();
         var faults = new List<string>();
-        foreach (var (_, apply) in States())
+        foreach (var (_, apply) in States(ui))
         {
             apply(ui.UI);
             foreach (var text in ui.Widgets.OfType<Text>().Where(t => t.Content.Length > 0))
@@ -132,7 +133,7 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
     }
 
     /// <summary>The interface with each kind of content the game shows, the longest numbers it can reach.</summary>
-    private static IEnumerable<(string Name, Action<UIController> Apply)> States()
+    private static IEnumerable<(string Name, Action<UIController> Apply)> States(InterfaceAtWindowSizes fixture)
     {
         yield return ("as built", _ => { });
         yield return ("large numbers", ui =>
@@ -153,6 +154,20 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
             yield return ("offer " + type, ui => ui.UpdateBoosterInfo(new ItemInfo(type, 9999, true), new ItemInfo(type, 9999, false)));
         }
 
+        // The main menu's line about saving, with the longest reasons the storage gives.
+        var storage = fixture.Host.Runtime.Storage;
+        foreach (var error in new Exception[] { StorageFaults.DiskFull(), StorageFaults.Denied(), StorageFaults.ReadOnly() })
+        {
+            yield return ("storage " + error.Message, _ =>
+            {
+                storage.SaveFailed("playerdata.vrd", "the progress", error);
+                NoticeOf(fixture).Content = storage.Notice ?? "";
+                storage.Saved("playerdata.vrd");
+            });
+        }
+
+        yield return ("storage in use", _ => NoticeOf(fixture).Content = "Progress is not saved: another copy of the game uses this data folder.");
+
         foreach (var info in VirusFacts.Create())
         {
             foreach (var line in info.virusInfo)
@@ -165,6 +180,8 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
             }
         }
     }
+
+    private static Text NoticeOf(InterfaceAtWindowSizes fixture) => fixture.Widgets.OfType<Text>().Single(t => t.GameObject.Name == "StorageNoticeText");
 
     private static string Show(WidgetRect r) => $"({r.X:0}, {r.Y:0}) {r.Width:0}x{r.Height:0}";
 

@@ -27,8 +27,8 @@ public static partial class GameUi
         ui.mainmenuMusicButtonImage = parts.NewMusicIcon(music, "MainMenuMusicIcon");
 
         // Empty while saving works; says why it does not otherwise. Across the bottom, clear of the music button.
-        var notice = parts.NewLabel(top, "StorageNoticeText", string.Empty, 30f, Bottom, Vector2.Zero, default, TextAlignment.Center, UiPalette.gold);
-        notice.SetLayout(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f, 0f), new Vector2(-340f, 84f), new Vector2(0f, 44f));
+        var notice = parts.NewLabel(top, "StorageNoticeText", string.Empty, 36f, Bottom, Vector2.Zero, default, TextAlignment.Center, UiPalette.gold);
+        notice.SetLayout(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f, 0f), new Vector2(-340f, 90f), new Vector2(0f, 40f));
         notice.Wrap = true;
         notice.GameObject.AddComponent<StorageNotice>();
     }
