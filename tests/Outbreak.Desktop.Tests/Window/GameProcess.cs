@@ -40,7 +40,8 @@ internal sealed class GameProcess : IDisposable
     /// <summary>The program built beside the test assembly.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Outbreak.dll");
 
-    public static GameProcess Start(string display, IEnumerable<string> args)
+    /// <summary>Starts the program on <paramref name="display"/>; <paramref name="environment"/> adds or replaces variables.</summary>
+    public static GameProcess Start(string display, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         // Under "dotnet test" the host that runs us is named here; elsewhere the one on the PATH will do.
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -58,6 +59,10 @@ internal sealed class GameProcess : IDisposable
         }
 
         start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException($"'{dotnet} {ProgramPath}' could not be started.");
         var game = new GameProcess(process);
         process.OutputDataReceived += (_, e) => game.Append(e.Data);
