@@ -56,6 +56,8 @@ public sealed class HttpConfigDocumentTests
     [InlineData("""{"assignmentId": "a", "values": {}} trailing""", "not valid JSON")]
     [InlineData("""{"assignmentId": "a", /* why */ "values": {}}""", "not valid JSON")]
     [InlineData("""{"assignmentId": "a", "values": {"playerSpeed": 1,}}""", "not valid JSON")]
+    [InlineData("""{"assignmentId": "\uD800", "values": {}}""", "not valid text: a string in it escapes half of a UTF-16 surrogate pair")]
+    [InlineData("""{"assignmentId": "a", "values": {"\uDFFFplayerSpeed": 1}}""", "not valid text")]
     public void WhatIsNotADocumentIsRefusedWhole(string text, string because)
     {
         Assert.False(RemoteConfigDocument.TryParse(Encoding.UTF8.GetBytes(text), false, out var document, out var error));

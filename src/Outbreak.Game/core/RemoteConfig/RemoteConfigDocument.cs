@@ -81,6 +81,13 @@ public sealed class RemoteConfigDocument
             using var json = JsonDocument.Parse(utf8, options);
             return TryRead(json.RootElement, out document, out error);
         }
+        catch (InvalidOperationException)
+        {
+            // The only text the reader cannot turn into a string once the bytes are UTF-8: a \u escape of half a
+            // surrogate pair without its other half.
+            error = "not valid text: a string in it escapes half of a UTF-16 surrogate pair (\\uD800 to \\uDFFF) without the other half";
+            return false;
+        }
         catch (JsonException e)
         {
             error = e.LineNumber is { } line && e.BytePositionInLine is { } column
@@ -211,22 +218,24 @@ public sealed class RemoteConfigDocument
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in valuesElement.EnumerateObject())
         {
-            if (!seen.Add(member.Name))
+            // Each read of a member's name makes a new string: once per member is enough.
+            var name = member.Name;
+            if (!seen.Add(name))
             {
-                problems.Add(new RemoteConfigProblem(member.Name, "given twice; only the last one counts"));
+                problems.Add(new RemoteConfigProblem(name, "given twice; only the last one counts"));
             }
 
-            if (!RemoteConfigKeys.TryGetType(member.Name, out var type))
+            if (!RemoteConfigKeys.TryGetType(name, out var type))
             {
-                problems.Add(new RemoteConfigProblem(member.Name, "unknown key"));
+                problems.Add(new RemoteConfigProblem(name, "unknown key"));
             }
             else if (TryConvert(member.Value, type, out var value, out var wrong))
             {
-                values.Add(new(member.Name, value));
+                values.Add(new(name, value));
             }
             else
             {
-                problems.Add(new RemoteConfigProblem(member.Name, wrong));
+                problems.Add(new RemoteConfigProblem(name, wrong));
             }
         }
 
