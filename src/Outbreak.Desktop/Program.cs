@@ -1,6 +1,7 @@
 using Outbreak.Desktop.CommandLine;
 using Outbreak.Desktop.Hosting;
 using Outbreak.Desktop.Launch;
+using Outbreak.Engine.Storage;
 
 namespace Outbreak.Desktop;
 
@@ -41,7 +42,15 @@ internal static class Program
 
     private static WindowOptions WindowOptionsFrom(LaunchOptions options)
     {
-        var window = new WindowOptions { Fullscreen = options.Fullscreen, VSync = !options.Bench };
+        var window = new WindowOptions
+        {
+            Fullscreen = options.Fullscreen,
+            VSync = !options.Bench,
+            Quality = options.Quality,
+
+            // The benchmark measures the automatic pick (or the one asked for), never the player's choice.
+            SettingsFolder = options.Bench ? null : new Platform(options.DataFolder, null).DataFolderPath,
+        };
         if (options.Windowed is { } size)
         {
             window = window with { Width = size.Width, Height = size.Height };

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Outbreak.Desktop.Rendering.Quality;
 
 namespace Outbreak.Desktop.CommandLine;
 
@@ -33,10 +34,13 @@ internal sealed class LaunchCommand
             text => ValueReaders.Seconds(text, 0, OptionLimits.MaxScreenshotAfter), "a number of seconds " + after);
         Bench = Switch("--bench",
             "play a fixed busy scene for 1,200 frames and print the frame times\n(with --screenshot: save a picture of the scene instead)");
+        Bare = Switch("--bare", "with --bench: also draw the same frames with bare library calls and print the ratio");
+        Quality = Value("--quality", "NAME", "draw at the picture quality NAME (low, medium or high) for this run",
+            QualityPreset.Named, "low, medium or high");
         Help = new HelpOption("--help", ["-h"]) { Description = "show this text" };
 
         Command = new Command("Outbreak", "A single-player 3D arcade survival game.");
-        foreach (var option in (Option[])[DataDir, ConfigUrl, Seed, Windowed, Fullscreen, Headless, Seconds, Screenshot, After, Bench, Help])
+        foreach (var option in (Option[])[DataDir, ConfigUrl, Seed, Windowed, Fullscreen, Quality, Headless, Seconds, Screenshot, After, Bench, Bare, Help])
         {
             Command.Options.Add(option);
         }
@@ -67,6 +71,10 @@ internal sealed class LaunchCommand
 
     public Option<bool> Bench { get; }
 
+    public Option<bool> Bare { get; }
+
+    public Option<QualityPreset?> Quality { get; }
+
     public HelpOption Help { get; }
 
     /// <summary>The options of a parse without errors, with the defaults of the modes asked for filled in.</summary>
@@ -86,6 +94,8 @@ internal sealed class LaunchCommand
             ScreenshotFile = screenshot,
             ScreenshotAfter = screenshot is null ? null : parse.GetValue(After) ?? LaunchOptions.DefaultScreenshotAfter,
             Bench = parse.GetValue(Bench),
+            Bare = parse.GetValue(Bare),
+            Quality = parse.GetValue(Quality),
         };
     }
 
@@ -105,7 +115,15 @@ internal sealed class LaunchCommand
         {
             result.AddError("--windowed and --fullscreen cannot go together.");
         }
-        else if (Given(Headless) && ((Option[])[Bench, Screenshot, Windowed, Fullscreen]).FirstOrDefault(Given) is { } windowOption)
+        else if (Given(Bare) && !Given(Bench))
+        {
+            result.AddError("--bare only goes with --bench.");
+        }
+        else if (Given(Bare) && Given(Screenshot))
+        {
+            result.AddError("--bare measures, so it cannot go with --screenshot.");
+        }
+        else if (Given(Headless) && ((Option[])[Bench, Screenshot, Windowed, Fullscreen, Quality]).FirstOrDefault(Given) is { } windowOption)
         {
             result.AddError($"--headless runs without a window, so it cannot go with {windowOption.Name}.");
         }

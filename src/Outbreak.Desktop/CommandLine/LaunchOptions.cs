@@ -1,3 +1,5 @@
+using Outbreak.Desktop.Rendering.Quality;
+
 namespace Outbreak.Desktop.CommandLine;
 
 /// <summary>What the command line asked for. Anything not given is null or false, and the program picks its default.</summary>
@@ -36,4 +38,10 @@ public sealed record LaunchOptions
     public double? ScreenshotAfter { get; init; }
 
     public bool Bench { get; init; }
+
+    /// <summary><c>--bare</c>: the benchmark also draws its frames with bare library calls, for the ratio of the two.</summary>
+    public bool Bare { get; init; }
+
+    /// <summary><c>--quality</c>: the picture quality for this run, over the player's choice and the automatic pick.</summary>
+    public QualityPreset? Quality { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Interface;
 using Outbreak.Desktop.Rendering;
+using Outbreak.Desktop.Rendering.Quality;
 using Outbreak.Engine;
 using Raylib_cs;
 
@@ -20,13 +21,22 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly WorldRenderer world;
     private readonly InterfaceRenderer ui;
+    private readonly ScaledWorld scaled = new();
+    private readonly QualityControl quality;
+    private readonly QualityNotice notice = new();
     private bool disposed;
     private FrameParts lastParts;
 
     public DesktopHost(WindowOptions options)
     {
         this.options = options;
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        quality = new QualityControl(options.Quality, options.SettingsFolder is { } folder ? new QualitySettingsFile(folder) : null, Console.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (quality.WindowMsaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -51,7 +61,12 @@ public sealed class DesktopHost : IDisposable
 
         world = new WorldRenderer();
         ui = new InterfaceRenderer();
+        quality.WindowOpened(GlRenderer.Read());
+        Apply(quality.Current);
     }
+
+    /// <summary>The preset drawn with now.</summary>
+    public QualityPreset Quality => quality.Current;
 
     /// <summary>
     /// Builds the runtime (with the window already open, so the factory may load native resources of its own) and
@@ -68,6 +83,12 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             ran += frameTime;
+            if (Raylib.IsKeyPressed(KeyboardKey.F10))
+            {
+                Apply(quality.Cycle());
+                notice.Show($"Quality: {quality.Current.Name} (F10)", Raylib.GetTime());
+            }
+
             var capture = options.ScreenshotPath is { } path && ran >= options.ScreenshotAfterSeconds ? path : null;
             RunFrame(runtime, frameTime, capture);
             if (capture is not null)
@@ -119,6 +140,7 @@ public sealed class DesktopHost : IDisposable
             step.Count, step.Median, step.Percentile(99), draw.Median, draw.Percentile(99), whole.Median, whole.Percentile(99),
             world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
         {
+            Quality = DescribeQuality(),
             WorldMedian = worldPart.Median,
             InterfaceMedian = interfacePart.Median,
             PresentMedian = presentPart.Median,
@@ -135,8 +157,24 @@ public sealed class DesktopHost : IDisposable
 
         disposed = true;
         ui.Dispose();
+        scaled.Dispose();
         world.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void Apply(QualityPreset preset)
+    {
+        scaled.Scale = preset.RenderScale;
+        world.DrawDistance = preset.DrawDistance;
+        world.Effects = preset.Effects;
+    }
+
+    private string DescribeQuality()
+    {
+        var preset = quality.Current;
+        var (w, h) = ScaledWorld.SizeFor(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), preset.RenderScale);
+        var msaa = quality.WindowMsaa ? "4x multisampling" : "no multisampling";
+        return $"quality {preset.Name}: world at {w}x{h}, {msaa}, effects {preset.Effects.ToString().ToLowerInvariant()}, draw distance {preset.DrawDistance:0}; renderer {quality.Renderer}";
     }
 
     /// <summary>One frame: input, step, draw (and the picture, when asked). Returns the step's and the drawing's milliseconds.</summary>
@@ -147,9 +185,12 @@ public sealed class DesktopHost : IDisposable
         runtime.Step(frameTime);
         var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        scaled.Begin();
         world.Draw(runtime);
+        scaled.End();
         var worldDrawn = Stopwatch.GetTimestamp();
         ui.Draw(runtime);
+        notice.Draw(Raylib.GetTime());
         var interfaceDrawn = Stopwatch.GetTimestamp();
         if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
         {

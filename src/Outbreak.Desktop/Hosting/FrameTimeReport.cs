@@ -17,6 +17,9 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
     /// <summary>The world's draw calls and triangles in the last frame by pass, for example "ground 3 (1200 triangles), shadow 1 (960 triangles)".</summary>
     public string DrawCallsByPass { get; init; } = "";
 
+    /// <summary>The picture quality the frames were drawn at.</summary>
+    public string Quality { get; init; } = "";
+
     public override string ToString()
     {
         var c = CultureInfo.InvariantCulture;
@@ -28,6 +31,7 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
             | draw  | {DrawMedian,11:F3} | {DrawP99,20:F3} |
             | frame | {FrameMedian,11:F3} | {FrameP99,20:F3} |
             drawing by part (median ms): world {WorldMedian:F3}, interface {InterfaceMedian:F3}, swap {PresentMedian:F3}
+            {Quality}
             """);
     }
 }

@@ -1,3 +1,5 @@
+using Outbreak.Desktop.Rendering.Quality;
+
 namespace Outbreak.Desktop.Hosting;
 
 /// <summary>How the window opens, and whether to take a picture of it and leave.</summary>
@@ -15,6 +17,12 @@ public sealed record WindowOptions
 
     /// <summary>Waits for the display's refresh between frames. Measurements turn it off.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>The picture quality for this run only; null to use the player's choice or the automatic pick.</summary>
+    public QualityPreset? Quality { get; init; }
+
+    /// <summary>The folder of the window's settings file (the player's choice of quality); null keeps nothing.</summary>
+    public string? SettingsFolder { get; init; }
 
     /// <summary>When set, the host saves a PNG picture of the window here after <see cref="ScreenshotAfterSeconds"/> and exits with 0.</summary>
     public string? ScreenshotPath { get; init; }

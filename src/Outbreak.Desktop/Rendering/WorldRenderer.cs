@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Outbreak.Desktop.Rendering.Models;
+using Outbreak.Desktop.Rendering.Quality;
 using Outbreak.Engine;
 using Outbreak.Engine.Animation;
 using Outbreak.Engine.Rendering;
@@ -38,6 +39,12 @@ internal sealed class WorldRenderer : IDisposable
 
     public WorldRenderer() => shadows = new ShadowBatch(EffectModels.BlobShadow());
 
+    /// <summary>How far the world reaches from the eye before it has faded into the fog and is no longer drawn.</summary>
+    public float DrawDistance { get; set; } = QualityPreset.High.DrawDistance;
+
+    /// <summary>Whether the blob shadows are drawn.</summary>
+    public EffectsDetail Effects { get; set; } = EffectsDetail.Full;
+
     /// <summary>Draw calls in the last frame, for the measurements.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -60,13 +67,13 @@ internal sealed class WorldRenderer : IDisposable
             Mirror.Point(camera.Transform.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+        var far = MathF.Max(camera.NearPlane * 2f, MathF.Min(camera.FarPlane, DrawDistance));
+        Rlgl.SetClipPlanes(camera.NearPlane, far);
         var aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
-        sight = new ViewVolume(eye, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, aspect, camera.NearPlane, camera.FarPlane);
+        sight = new ViewVolume(eye, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, aspect, camera.NearPlane, far);
 
         Collect(runtime);
         Raylib.BeginMode3D(view);
-        var far = MathF.Min(camera.FarPlane, 400f);
         shader.SetView(view.Position, new Vector3(background.R, background.G, background.B), far * 0.3f, far);
         LastDrawCalls = 0;
         Array.Clear(callsByPass);
@@ -177,7 +184,7 @@ internal sealed class WorldRenderer : IDisposable
                 }
             }
 
-            if (renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
+            if (Effects == EffectsDetail.Full && renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
             {
                 AddShadow(model, world, alpha);
             }

@@ -1,4 +1,5 @@
 using Outbreak.Desktop.CommandLine;
+using Outbreak.Desktop.Rendering.Quality;
 
 namespace Outbreak.Desktop.Tests.CommandLine;
 
@@ -24,6 +25,9 @@ public sealed class CommandLineParserTests
         { "--after=3 --screenshot=a.png --windowed 640x480", new LaunchOptions { ScreenshotFile = "a.png", ScreenshotAfter = 3, Windowed = new WindowSize(640, 480) } },
         { "--bench --fullscreen", new LaunchOptions { Bench = true, Fullscreen = true } },
         { "--bench --screenshot play.png --after 8", new LaunchOptions { Bench = true, ScreenshotFile = "play.png", ScreenshotAfter = 8 } },
+        { "--quality low", new LaunchOptions { Quality = QualityPreset.Low } },
+        { "--quality=High --windowed 800x600", new LaunchOptions { Quality = QualityPreset.High, Windowed = new WindowSize(800, 600) } },
+        { "--bench --bare --quality high", new LaunchOptions { Bench = true, Bare = true, Quality = QualityPreset.High } },
 
         // The ends of every range are inside it.
         { "--headless --seconds 1", new LaunchOptions { Headless = true, HeadlessSeconds = 1 } },
@@ -58,6 +62,11 @@ public sealed class CommandLineParserTests
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--headless --headless", "--headless is given twice")]
+    [InlineData("--quality ultra", "--quality needs low, medium or high, not 'ultra'")]
+    [InlineData("--quality", "--quality needs a value")]
+    [InlineData("--bare", "--bare only goes with --bench")]
+    [InlineData("--bench --bare --screenshot a.png", "--bare measures, so it cannot go with --screenshot")]
+    [InlineData("--headless --quality low", "--headless runs without a window, so it cannot go with --quality")]
     [InlineData("--windowed 12x", "--windowed needs a width from 320 to 7680 and a height from 240 to 4320 pixels")]
     [InlineData("--windowed x720", "--windowed needs a width")]
     [InlineData("--windowed 1280*720", "--windowed needs a width")]
@@ -183,7 +192,7 @@ public sealed class CommandLineParserTests
             .Select(line => line[2..]);
 
         Assert.Equal(help, listed);
-        foreach (var option in (string[])["--data-dir", "--config-url", "--seed", "--windowed", "--fullscreen", "--headless", "--seconds", "--screenshot", "--after", "--bench", "--help"])
+        foreach (var option in (string[])["--data-dir", "--config-url", "--seed", "--windowed", "--fullscreen", "--headless", "--seconds", "--screenshot", "--after", "--bench", "--bare", "--quality", "--help"])
         {
             Assert.Contains(listed, line => line.Contains(option + " ", StringComparison.Ordinal));
         }

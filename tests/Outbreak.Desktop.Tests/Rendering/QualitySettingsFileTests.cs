@@ -1,0 +1,97 @@
+using Outbreak.Desktop.Rendering.Quality;
+
+namespace Outbreak.Desktop.Tests.Rendering;
+
+/// <summary>The window's settings file keeps the player's choice of quality between runs.</summary>
+public sealed class QualitySettingsFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "outbreak-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AChoiceMadeInPlayIsPickedAtTheNextStartAndTheCommandLineIsNotKept()
+    {
+        var file = new QualitySettingsFile(folder);
+        var first = new QualityControl(null, file, TextWriter.Null);
+        first.WindowOpened("llvmpipe (LLVM 15.0.6, 256 bits)");
+        Assert.Equal("medium", first.Current.Name);
+
+        Assert.Equal("high", first.Cycle().Name);
+        Assert.Equal("low", first.Cycle().Name);
+
+        var second = new QualityControl(null, file, TextWriter.Null);
+        Assert.Equal("low", second.Current.Name);
+        second.WindowOpened("llvmpipe (LLVM 15.0.6, 256 bits)");
+        Assert.Equal("low", second.Current.Name);
+
+        var oneRun = new QualityControl(QualityPreset.High, file, TextWriter.Null);
+        oneRun.WindowOpened("llvmpipe (LLVM 15.0.6, 256 bits)");
+        Assert.Equal("high", oneRun.Current.Name);
+        Assert.Equal(new QualitySettings(QualityPreset.Low, "llvmpipe (LLVM 15.0.6, 256 bits)"), file.Load());
+    }
+
+    [Fact]
+    public void TheRendererSeenLastDecidesMultisamplingAtTheNextStart()
+    {
+        var file = new QualitySettingsFile(folder);
+        var first = new QualityControl(null, file, TextWriter.Null);
+        Assert.False(first.WindowMsaa);
+        first.WindowOpened("NVIDIA GeForce RTX 3060/PCIe/SSE2");
+        Assert.Equal("high", first.Current.Name);
+
+        Assert.True(new QualityControl(null, file, TextWriter.Null).WindowMsaa);
+    }
+
+    [Theory]
+    [InlineData("", null, null)]
+    [InlineData("quality=low\nrenderer=llvmpipe\n", "low", "llvmpipe")]
+    [InlineData("\uFEFF# comment\r\n  quality = HIGH \r\nvolume=3\r\n", "high", null)]
+    [InlineData("quality=ultra\nrenderer=\n", null, null)]
+    [InlineData("quality\n=low\nrenderer=a=b", null, "a=b")]
+    [InlineData("\0\0garbage\xff", null, null)]
+    public void DamagedOrForeignLinesAreLeftOut(string text, string? chosen, string? renderer)
+    {
+        var settings = QualitySettingsFile.Parse(text);
+
+        Assert.Equal(chosen, settings.Chosen?.Name);
+        Assert.Equal(renderer, settings.Renderer);
+    }
+
+    [Fact]
+    public void ARendererNameWithALineBreakStaysOneSetting()
+    {
+        var text = QualitySettingsFile.Format(new QualitySettings(QualityPreset.Medium, "odd\nquality=low"));
+
+        Assert.Equal(new QualitySettings(QualityPreset.Medium, "odd quality=low"), QualitySettingsFile.Parse(text));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsSaidOnceAndThePlayGoesOn()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            var said = new StringWriter();
+            var control = new QualityControl(null, new QualitySettingsFile(folder), said);
+            control.WindowOpened("llvmpipe");
+            control.Cycle();
+            control.Cycle();
+
+            Assert.Equal("low", control.Current.Name);
+            var lines = said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("could not be written", lines[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
+}
