@@ -43,7 +43,7 @@ public sealed class QualitySettingsFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Replace(path, path + ".new", Encoding.UTF8.GetBytes(Format(settings)));
+            AtomicFile.Replace(path, Encoding.UTF8.GetBytes(Format(settings)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
