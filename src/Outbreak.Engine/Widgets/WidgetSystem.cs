@@ -35,6 +35,9 @@ public sealed class WidgetSystem
     /// <summary>Every live widget, in the order it joined the runtime.</summary>
     public IReadOnlyList<Widget> All => widgets;
 
+    /// <summary>Counts widgets joining and leaving, so that a reader keeping its own view of them knows when to look again.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>The button the mouse is over and would press, as of this frame's input.</summary>
     public Button? HoveredButton => router.Hovered;
 
@@ -97,6 +100,7 @@ public sealed class WidgetSystem
     internal void Register(Widget widget)
     {
         widgets.Add(widget);
+        Changes++;
         if (widget is FloatingJoystick joystick)
         {
             joysticks.Add(joystick);
@@ -108,6 +112,7 @@ public sealed class WidgetSystem
     internal void Unregister(Widget widget)
     {
         widgets.Remove(widget);
+        Changes++;
         if (widget is FloatingJoystick joystick)
         {
             joysticks.Remove(joystick);

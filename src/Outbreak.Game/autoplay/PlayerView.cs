@@ -10,13 +10,18 @@ namespace Outbreak.Game.Autoplay;
 /// <summary>
 /// What a player sees of the game, and nothing more: where the character, the viruses and the pickups are, whether
 /// the character holds the gun, and which texts and buttons are on the screen. <see cref="Refresh"/> looks again;
-/// the lists are reused, so looking every frame allocates nothing once they have grown.
+/// the lists are reused, so looking every frame allocates nothing once they have grown. What a player would find by
+/// looking around (the viruses and pickups among the scene's objects, the buttons of a name) is kept from frame to
+/// frame and brought up to date as objects and widgets come and go, so a look costs what is on the screen, not what
+/// the scene holds.
 /// </summary>
 public sealed class PlayerView
 {
     private readonly Runtime runtime;
     private readonly List<Vector3> viruses = new();
     private readonly List<Vector3> pickups = new();
+    private readonly TaggedObjects seen;
+    private readonly List<ButtonsByName> buttonsByName = new();
     private PlayerController? seenCharacter;
     private MeshRenderer? gunLooks;
 
@@ -24,6 +29,7 @@ public sealed class PlayerView
     {
         ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
+        seen = new TaggedObjects(runtime, GameTags.Enemy, GameTags.GemPickup, GameTags.GunPickup, GameTags.MedicinePickup);
     }
 
     /// <summary>Where the character stands; null when there is none on the screen.</summary>
@@ -47,11 +53,12 @@ public sealed class PlayerView
         Character = character?.Transform.Position;
         CharacterHoldsGun = character is not null && HoldsGun(character);
 
-        var objects = runtime.Objects;
+        seen.Update();
+        var objects = seen.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            if (!obj.ActiveInHierarchy)
             {
                 continue;
             }
@@ -64,7 +71,7 @@ public sealed class PlayerView
                     viruses.Add(obj.Transform.Position);
                 }
             }
-            else if (obj.CompareTag(GameTags.GemPickup) || obj.CompareTag(GameTags.GunPickup) || obj.CompareTag(GameTags.MedicinePickup))
+            else
             {
                 pickups.Add(obj.Transform.Position);
             }
@@ -75,25 +82,7 @@ public sealed class PlayerView
     public Button? FindButton(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Button? partial = null;
-        var widgets = runtime.Widgets.All;
-        for (var i = 0; i < widgets.Count; i++)
-        {
-            if (widgets[i] is not Button { IsClickable: true } button)
-            {
-                continue;
-            }
-
-            var objectName = button.GameObject.Name;
-            if (objectName == name)
-            {
-                return button;
-            }
-
-            partial ??= objectName.Contains(name, StringComparison.OrdinalIgnoreCase) ? button : null;
-        }
-
-        return partial;
+        return ButtonsNamed(name).Clickable(runtime.Widgets);
     }
 
     /// <summary>The content of the visible text whose object has this name, or null.</summary>
@@ -110,6 +99,21 @@ public sealed class PlayerView
         }
 
         return null;
+    }
+
+    private ButtonsByName ButtonsNamed(string name)
+    {
+        foreach (var buttons in buttonsByName)
+        {
+            if (ReferenceEquals(buttons.Name, name) || buttons.Name == name)
+            {
+                return buttons;
+            }
+        }
+
+        var added = new ButtonsByName(name);
+        buttonsByName.Add(added);
+        return added;
     }
 
     private bool HoldsGun(PlayerController character)

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Outbreak.Engine;
+using Outbreak.Engine.Widgets;
+using Outbreak.Game.Autoplay;
+using Outbreak.Game.Core;
+using Outbreak.Game.Tests.Support;
+
+namespace Outbreak.Game.Tests.Host;
+
+/// <summary>The view keeps what it found from frame to frame; whatever comes and goes, it must see what a fresh look would.</summary>
+public sealed class PlayerViewTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly Runtime runtime;
+
+    public PlayerViewTests() => runtime = TestRuntime.Create(folder.Path);
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void VirusesAndPickupsComingAndGoingAreSeenAsAFreshLookWouldSeeThem()
+    {
+        var view = new PlayerView(runtime);
+        var random = new Random(5);
+        var tags = new[] { GameTags.Enemy, GameTags.GemPickup, GameTags.GunPickup, GameTags.MedicinePickup, GameObject.Untagged };
+        var live = new List<GameObject>();
+        for (var frame = 0; frame < 400; frame++)
+        {
+            // Create, destroy (the newest too, and sometimes everything) and hide objects, as play and scene loads do.
+            for (var i = random.Next(3); i > 0; i--)
+            {
+                var obj = runtime.CreateObject("thing");
+                obj.Tag = tags[random.Next(tags.Length)];
+                obj.Transform.Position = new Vector3(frame, 0f, i);
+                live.Add(obj);
+            }
+
+            var doomed = frame % 97 == 96 ? live.Count : random.Next(3);
+            for (var i = 0; i < doomed && live.Count > 0; i++)
+            {
+                var at = random.Next(2) == 0 ? live.Count - 1 : random.Next(live.Count);
+                runtime.Destroy(live[at]);
+                live.RemoveAt(at);
+            }
+
+            if (live.Count > 0 && random.Next(4) == 0)
+            {
+                var obj = live[random.Next(live.Count)];
+                obj.SetActive(!obj.ActiveSelf);
+            }
+
+            runtime.Step(1f / 60f);
+            view.Refresh();
+
+            var (viruses, pickups) = FreshLook();
+            Assert.Equal(viruses, view.Viruses);
+            Assert.Equal(pickups, view.Pickups);
+        }
+    }
+
+    [Fact]
+    public void ButtonsThatJoinOrLeaveAfterALookAreFoundOrForgotten()
+    {
+        var view = new PlayerView(runtime);
+        Assert.Null(view.FindButton("PlayButton"));
+
+        var menu = runtime.CreateObject("Menu");
+        var longer = MakeButton(menu, "BigPlayButton");
+        runtime.Step(1f / 60f);
+        Assert.Same(longer, view.FindButton("PlayButton"));
+
+        var exact = MakeButton(menu, "PlayButton");
+        runtime.Step(1f / 60f);
+        Assert.Same(exact, view.FindButton("PlayButton"));
+
+        runtime.Destroy(exact.GameObject);
+        runtime.Destroy(longer.GameObject);
+        runtime.Step(1f / 60f);
+        Assert.Null(view.FindButton("PlayButton"));
+    }
+
+    private (List<Vector3> Viruses, List<Vector3> Pickups) FreshLook()
+    {
+        var viruses = new List<Vector3>();
+        var pickups = new List<Vector3>();
+        foreach (var obj in runtime.Objects)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (obj.CompareTag(GameTags.Enemy))
+            {
+                viruses.Add(obj.Transform.Position);
+            }
+            else if (obj.CompareTag(GameTags.GemPickup) || obj.CompareTag(GameTags.GunPickup) || obj.CompareTag(GameTags.MedicinePickup))
+            {
+                pickups.Add(obj.Transform.Position);
+            }
+        }
+
+        return (viruses, pickups);
+    }
+
+    private Button MakeButton(GameObject parent, string name)
+    {
+        var obj = runtime.CreateObject(name, parent.Transform);
+        obj.AddComponent<Image>().Place(new Vector2(0.5f), new Vector2(300f, 100f));
+        return obj.AddComponent<Button>();
+    }
+}
