@@ -11,11 +11,14 @@ internal static class FolderFlush
     private const int ReadOnly = 0;
 
     /// <summary>Flushes <paramref name="folder"/> where the system allows it; a file system that refuses is left as it is.</summary>
-    public static void Flush(string folder)
+    public static void Flush(string folder) => TryFlush(folder);
+
+    /// <summary>Flushes <paramref name="folder"/>; true when the system synced it (always false on Windows, which needs no sync).</summary>
+    internal static bool TryFlush(string folder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
-            return;
+            return false;
         }
 
         try
@@ -23,15 +26,17 @@ internal static class FolderFlush
             var descriptor = open(folder, ReadOnly);
             if (descriptor < 0)
             {
-                return;
+                return false;
             }
 
-            fsync(descriptor);
+            var synced = fsync(descriptor) == 0;
             close(descriptor);
+            return synced;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // A system without these calls keeps the rename as durable as it makes it.
+            return false;
         }
     }
 
