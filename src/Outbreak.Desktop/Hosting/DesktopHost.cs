@@ -18,7 +18,7 @@ public sealed class DesktopHost : IDisposable
     private const float FirstFrameSeconds = 1f / 60f;
 
     private readonly WindowOptions options;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly WorldRenderer world;
     private readonly InterfaceRenderer ui;
     private readonly ScaledWorld scaled = new();
@@ -59,6 +59,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        input = new DesktopInput();
         world = new WorldRenderer();
         ui = new InterfaceRenderer();
         quality.WindowOpened(GlRenderer.Read());
@@ -159,6 +160,7 @@ public sealed class DesktopHost : IDisposable
         ui.Dispose();
         scaled.Dispose();
         world.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -9,8 +9,10 @@ namespace Outbreak.Desktop.Input;
 /// the engine's <c>Key</c>, and the first gamepad. F11 switches fullscreen. Losing focus or being minimised sends the
 /// game to the background once (and releases everything held, since the releases would go unseen); coming back sends
 /// it back. Game actions (Escape, Enter, M) are the game's: this only reports the keys.
+/// <para>The mouse button comes from the X server's own events where there is one, so every click counts however
+/// short; elsewhere from the library's poll once a frame.</para>
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private const int Pad = 0;
     private const float StickDeadZone = 0.12f;
@@ -18,8 +20,19 @@ internal sealed class DesktopInput
     private readonly List<int> heldTouches = new();
     private readonly List<int> seenTouches = new();
     private readonly HashSet<int> pressedKeys = new();
+    private readonly List<bool> buttonChanges = new();
+    private readonly XButtonReader? buttons;
     private bool everFocused;
     private bool away;
+
+    public DesktopInput()
+    {
+        buttons = XButtonReader.TryOpen(out var reason);
+        if (buttons is null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine($"Clicks are read once a frame, so a very quick one may be missed: {reason}.");
+        }
+    }
 
     public void Feed(Runtime runtime)
     {
@@ -38,7 +51,7 @@ internal sealed class DesktopInput
 
         input.SetWindowSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         var mouse = Raylib.GetMousePosition();
-        input.SetMouse(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        FeedMouse(input, mouse);
         FeedTouches(input, mouse);
         foreach (var (key, native, alternative) in KeyMap.keys)
         {
@@ -48,6 +61,16 @@ internal sealed class DesktopInput
         }
 
         FeedGamepad(input);
+    }
+
+    public void Dispose() => buttons?.Dispose();
+
+    private void FeedMouse(Engine.Input.InputState input, Vector2 mouse)
+    {
+        buttonChanges.Clear();
+        buttons?.Drain(buttonChanges);
+        var pressesCount = !away && Raylib.IsCursorOnScreen();
+        MouseFeed.Apply(input, mouse, Raylib.IsMouseButtonDown(MouseButton.Left), buttons is null ? null : buttonChanges, pressesCount);
     }
 
     private void FollowFocus(Runtime runtime)

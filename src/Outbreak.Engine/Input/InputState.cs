@@ -5,9 +5,11 @@ namespace Outbreak.Engine.Input;
 /// <summary>
 /// What the player does this frame: the front end (or a test) writes it before each step, the engine reads it.
 /// <para>Pointers (the mouse and fingers) are in window pixels, origin at the top left, y down, together with the
-/// window size; widgets turn them into canvas units (see <see cref="Widgets.CanvasSpace"/>). A pointer that is not
-/// held is forgotten at the end of the frame, so the front end reports the mouse every frame
-/// (<see cref="SetMouse"/>) and a finger from touch-down to touch-up.</para>
+/// window size; widgets turn them into canvas units (see <see cref="Widgets.CanvasSpace"/>). The front end reports
+/// each press, move and release as it happened (<see cref="Apply"/>), so several in one frame keep their order and
+/// <see cref="PointerEvents"/> lists them; the pointer's state is the outcome. A pointer that is not held is
+/// forgotten at the end of the frame, so the front end reports the mouse every frame (<see cref="SetMouse"/>) and a
+/// finger from touch-down to touch-up.</para>
 /// <para>Keys and gamepad buttons are either held or not; "pressed" and "released" last for the frame in which the
 /// state changed. The gamepad's left stick is in [-1, 1] on each axis with up positive.</para>
 /// </summary>
@@ -20,6 +22,7 @@ public sealed class InputState
     private static readonly int buttonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly List<PointerState> pointers = new(4);
+    private readonly List<PointerEvent> pointerEvents = new(16);
     private readonly ButtonStates keys = new(keyCount);
     private readonly ButtonStates gamepadButtons = new(buttonCount);
 
@@ -57,47 +60,64 @@ public sealed class InputState
         return index >= 0;
     }
 
-    /// <summary>A pointer went down at <paramref name="position"/>. Pressing a pointer that is already held only moves it.</summary>
-    public void PressPointer(int id, Vector2 position)
+    /// <summary>
+    /// What the pointers did this frame, in order: every press, move, release and cancel that changed something (a
+    /// press of a held pointer is a move; a release of one that is not held is dropped). Widgets route exactly these.
+    /// </summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => pointerEvents;
+
+    /// <summary>
+    /// Applies one pointer event: the pointer's state follows and the event joins <see cref="PointerEvents"/>. Events
+    /// of one frame are applied in the order they happened, so a press and a release inside one frame are a click.
+    /// </summary>
+    public void Apply(PointerEvent pointerEvent)
     {
+        var (id, action, position) = pointerEvent;
         var index = IndexOf(id);
-        if (index < 0)
+        var known = index >= 0;
+        var held = known && pointers[index].Held;
+        switch (action)
         {
-            pointers.Add(new PointerState(id, position, position, Held: true, Pressed: true, Released: false));
+            case PointerAction.Press when held:
+                Apply(pointerEvent with { Action = PointerAction.Move });
+                return;
+            case PointerAction.Press when known:
+                pointers[index] = pointers[index] with { Position = position, PressPosition = position, Held = true, Pressed = true };
+                break;
+            case PointerAction.Press:
+                pointers.Add(new PointerState(id, position, position, Held: true, Pressed: true, Released: false));
+                break;
+            case PointerAction.Move when !known:
+                pointers.Add(new PointerState(id, position, position, Held: false, Pressed: false, Released: false));
+                break;
+            case PointerAction.Move:
+                if (pointers[index].Position == position)
+                {
+                    return;
+                }
+
+                pointers[index] = pointers[index] with { Position = position };
+                break;
+            case PointerAction.Release or PointerAction.Cancel when held:
+                pointers[index] = pointers[index] with { Position = position, Held = false, Released = true };
+                break;
+            case PointerAction.Release or PointerAction.Cancel:
+                return;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(pointerEvent), $"Unknown pointer action {action}.");
         }
-        else if (pointers[index].Held)
-        {
-            pointers[index] = pointers[index] with { Position = position };
-        }
-        else
-        {
-            pointers[index] = pointers[index] with { Position = position, PressPosition = position, Held = true, Pressed = true };
-        }
+
+        pointerEvents.Add(pointerEvent);
     }
+
+    /// <summary>A pointer went down at <paramref name="position"/>. Pressing a pointer that is already held only moves it.</summary>
+    public void PressPointer(int id, Vector2 position) => Apply(new PointerEvent(id, PointerAction.Press, position));
 
     /// <summary>A pointer moved; an unknown id appears as a pointer hovering without being held.</summary>
-    public void MovePointer(int id, Vector2 position)
-    {
-        var index = IndexOf(id);
-        if (index < 0)
-        {
-            pointers.Add(new PointerState(id, position, position, Held: false, Pressed: false, Released: false));
-        }
-        else
-        {
-            pointers[index] = pointers[index] with { Position = position };
-        }
-    }
+    public void MovePointer(int id, Vector2 position) => Apply(new PointerEvent(id, PointerAction.Move, position));
 
     /// <summary>A held pointer went up at <paramref name="position"/>; an unknown or already released id is ignored.</summary>
-    public void ReleasePointer(int id, Vector2 position)
-    {
-        var index = IndexOf(id);
-        if (index >= 0 && pointers[index].Held)
-        {
-            pointers[index] = pointers[index] with { Position = position, Held = false, Released = true };
-        }
-    }
+    public void ReleasePointer(int id, Vector2 position) => Apply(new PointerEvent(id, PointerAction.Release, position));
 
     /// <summary>A held pointer went up where it last was.</summary>
     public void ReleasePointer(int id)
@@ -106,6 +126,16 @@ public sealed class InputState
         if (index >= 0)
         {
             ReleasePointer(id, pointers[index].Position);
+        }
+    }
+
+    /// <summary>A held pointer is gone without a release that counts: what it pressed does not click.</summary>
+    public void CancelPointer(int id)
+    {
+        var index = IndexOf(id);
+        if (index >= 0)
+        {
+            Apply(new PointerEvent(id, PointerAction.Cancel, pointers[index].Position));
         }
     }
 
@@ -161,12 +191,12 @@ public sealed class InputState
     /// <summary>Sets the left stick; each axis is clamped to [-1, 1], up positive.</summary>
     public void SetLeftStick(float x, float y) => LeftStick = new Vector2(Math.Clamp(x, -1f, 1f), Math.Clamp(y, -1f, 1f));
 
-    /// <summary>Forgets every pointer, key and button: for when the window loses focus and releases go unseen.</summary>
+    /// <summary>Lets go of every pointer, key and button: for when the window loses focus and releases go unseen. A held pointer is cancelled, so it clicks nothing.</summary>
     public void Clear()
     {
         for (var i = 0; i < pointers.Count; i++)
         {
-            ReleasePointer(pointers[i].Id);
+            CancelPointer(pointers[i].Id);
         }
 
         keys.ReleaseAll();
@@ -177,6 +207,7 @@ public sealed class InputState
     /// <summary>Clears what lasts only one frame (presses and releases) and forgets pointers that are not held; runs at the end of the frame.</summary>
     internal void EndFrame()
     {
+        pointerEvents.Clear();
         for (var i = pointers.Count - 1; i >= 0; i--)
         {
             var pointer = pointers[i];

@@ -3,9 +3,11 @@ using Outbreak.Engine.Input;
 namespace Outbreak.Engine.Widgets;
 
 /// <summary>
-/// Turns this frame's pointers into button presses, clicks, hover and joystick drags. A pointer that went down
-/// keeps what it pressed until it goes up: a button it pressed clicks if the release is over that same button and
-/// the button is still clickable; a joystick it grabbed follows it and lets go at the release.
+/// Turns this frame's pointer events, in the order they happened, into button presses, clicks, hover and joystick
+/// drags. A pointer that went down keeps what it pressed until it goes up: a button it pressed clicks if the release
+/// is over that same button and the button is still clickable; a joystick it grabbed follows it and lets go at the
+/// release. A press and a release inside one frame are a click like any other, and a click that changes the
+/// interface is seen by the events after it.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -31,61 +33,86 @@ internal sealed class PointerRouter
 
     public void Process(InputState input, CanvasSpace canvas)
     {
-        for (var i = 0; i < input.PointerCount; i++)
+        var events = input.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
         {
-            var pointer = input.GetPointer(i);
-            if (pointer.Pressed)
+            var pointerEvent = events[i];
+            switch (pointerEvent.Action)
             {
-                Press(pointer, canvas);
+                case PointerAction.Press:
+                    Press(pointerEvent, canvas);
+                    break;
+                case PointerAction.Release:
+                    Release(pointerEvent, canvas, clicks: true);
+                    break;
+                case PointerAction.Cancel:
+                    Release(pointerEvent, canvas, clicks: false);
+                    break;
             }
         }
 
-        UpdateCaptures(input, canvas);
+        FollowCaptures(input, canvas);
         UpdateJoysticks(input, canvas);
         Hovered = input.TryGetPointer(InputState.MouseId, out var mouse)
             ? system.TargetAt(canvas.ToCanvas(mouse.Position)) as Button
             : null;
     }
 
-    private void Press(PointerState pointer, CanvasSpace canvas)
+    private void Press(PointerEvent pointerEvent, CanvasSpace canvas)
     {
-        // The press position, not the current one: a press and a drag may arrive in one frame.
-        var point = canvas.ToCanvas(pointer.PressPosition);
+        var point = canvas.ToCanvas(pointerEvent.Position);
         switch (system.TargetAt(point))
         {
             case Button button:
-                captures.Add(new ButtonCapture(pointer.Id, button, Over: true));
+                captures.Add(new ButtonCapture(pointerEvent.PointerId, button, Over: true));
                 break;
             case FloatingJoystick joystick when !joystick.IsHeld:
-                joystick.Grab(pointer.Id, point);
+                joystick.Grab(pointerEvent.PointerId, point);
                 break;
         }
     }
 
-    private void UpdateCaptures(InputState input, CanvasSpace canvas)
+    private void Release(PointerEvent pointerEvent, CanvasSpace canvas, bool clicks)
+    {
+        var joysticks = system.Joysticks;
+        for (var i = 0; i < joysticks.Count; i++)
+        {
+            if (joysticks[i].IsHeldBy(pointerEvent.PointerId))
+            {
+                joysticks[i].Release();
+            }
+        }
+
+        for (var i = captures.Count - 1; i >= 0; i--)
+        {
+            var capture = captures[i];
+            if (capture.PointerId != pointerEvent.PointerId)
+            {
+                continue;
+            }
+
+            captures.RemoveAt(i);
+            if (clicks && !capture.Button.IsDestroyed && system.TargetAt(canvas.ToCanvas(pointerEvent.Position)) == capture.Button)
+            {
+                capture.Button.RaiseClick();
+                system.InvalidateHits();
+            }
+        }
+    }
+
+    /// <summary>Whether each held capture is over its button now: the interface may have moved under a still pointer.</summary>
+    private void FollowCaptures(InputState input, CanvasSpace canvas)
     {
         for (var i = captures.Count - 1; i >= 0; i--)
         {
             var capture = captures[i];
-            if (!input.TryGetPointer(capture.PointerId, out var pointer) || capture.Button.IsDestroyed)
+            if (!input.TryGetPointer(capture.PointerId, out var pointer) || !pointer.Held || capture.Button.IsDestroyed)
             {
                 captures.RemoveAt(i);
                 continue;
             }
 
-            var over = system.TargetAt(canvas.ToCanvas(pointer.Position)) == capture.Button;
-            if (!pointer.Released)
-            {
-                captures[i] = capture with { Over = over };
-                continue;
-            }
-
-            captures.RemoveAt(i);
-            if (over)
-            {
-                capture.Button.RaiseClick();
-                system.InvalidateHits();
-            }
+            captures[i] = capture with { Over = system.TargetAt(canvas.ToCanvas(pointer.Position)) == capture.Button };
         }
     }
 
@@ -98,7 +125,7 @@ internal sealed class PointerRouter
             var visible = joystick.IsVisible;
             if (joystick.IsHeld)
             {
-                if (visible && TryGetHolder(input, joystick, out var pointer) && !pointer.Released)
+                if (visible && TryGetHolder(input, joystick, out var pointer) && pointer.Held)
                 {
                     joystick.Drag(canvas.ToCanvas(pointer.Position));
                     continue;

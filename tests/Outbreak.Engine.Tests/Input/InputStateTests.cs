@@ -48,6 +48,58 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void FrameListsThePointerEventsThatChangedSomethingInOrderAndForgetsThemAtItsEnd()
+    {
+        Vector2 a = new(1, 1), b = new(2, 2);
+        Input.PressPointer(4, a);
+        Input.PressPointer(4, b);
+        Input.MovePointer(4, b);
+        Input.ReleasePointer(4, b);
+        Input.ReleasePointer(4, a);
+        Input.PressPointer(4, a);
+        Input.CancelPointer(4);
+        Input.CancelPointer(9);
+
+        PointerEvent[] expected =
+        [
+            new(4, PointerAction.Press, a),
+            new(4, PointerAction.Move, b),
+            new(4, PointerAction.Release, b),
+            new(4, PointerAction.Press, a),
+            new(4, PointerAction.Cancel, a),
+        ];
+        Assert.Equal(expected, Input.PointerEvents);
+        Input.TryGetPointer(4, out var pointer);
+        Assert.Equal((true, false, true), (pointer.Pressed, pointer.Held, pointer.Released));
+
+        runtime.Step(1 / 60f);
+        Assert.Empty(Input.PointerEvents);
+    }
+
+    [Fact]
+    public void ReplayingAFramesEventsGivesTheSamePointers()
+    {
+        Input.SetMouse(new Vector2(3, 3), buttonHeld: false);
+        Input.PressPointer(InputState.MouseId, new Vector2(5, 5));
+        Input.ReleasePointer(InputState.MouseId, new Vector2(6, 5));
+        Input.PressPointer(2, new Vector2(8, 8));
+        var recorded = Input.PointerEvents.ToArray();
+
+        var copy = new InputState();
+        foreach (var pointerEvent in recorded)
+        {
+            copy.Apply(pointerEvent);
+        }
+
+        Assert.Equal(recorded, copy.PointerEvents);
+        Assert.Equal(Input.PointerCount, copy.PointerCount);
+        for (var i = 0; i < Input.PointerCount; i++)
+        {
+            Assert.Equal(Input.GetPointer(i), copy.GetPointer(i));
+        }
+    }
+
+    [Fact]
     public void MouseLevelReportsBecomePressesAndReleasesAndAHoveringMouseLastsOneFrame()
     {
         bool[] buttonPerFrame = [false, true, true, false];
@@ -94,6 +146,7 @@ public sealed class InputStateTests
 
         Input.TryGetPointer(2, out var pointer);
         Assert.True(pointer.Released);
+        Assert.Equal(PointerAction.Cancel, Assert.Single(Input.PointerEvents).Action);
         Assert.True(Input.WasReleased(Key.W));
         Assert.False(Input.IsHeld(GamepadButton.Start));
         Assert.Equal(Vector2.Zero, Input.LeftStick);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Engine.Input;
 using Outbreak.Engine.Widgets;
 
 namespace Outbreak.Engine.Tests.Widgets;
@@ -143,6 +144,48 @@ public sealed class ButtonRoutingTests
         scene.Step(3);
 
         Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void EveryClickOfOneFrameCountsInOrderAndSeesWhatTheOneBeforeChanged()
+    {
+        // Two quick taps on one spot: the first opens the next panel, whose button lies where the first one was.
+        var menu = scene.AddPanel("menu");
+        var next = scene.AddPanel("next", shown: false);
+        var (play, playClicks) = scene.AddButton("play", center, buttonSize, menu.Transform);
+        var (facts, factsClicks) = scene.AddButton("facts", center, buttonSize, next.Transform);
+        play.OnClick.Add(() =>
+        {
+            menu.Hide();
+            next.Show();
+        });
+
+        var at = scene.ToWindow(center);
+        scene.Input.PressPointer(InputState.MouseId, at);
+        scene.Input.ReleasePointer(InputState.MouseId, at);
+        scene.Input.PressPointer(InputState.MouseId, at);
+        scene.Input.ReleasePointer(InputState.MouseId, at);
+        scene.Step();
+
+        Assert.Equal((1, 1), (playClicks(), factsClicks()));
+        Assert.False(facts.IsPressed);
+    }
+
+    [Fact]
+    public void CancelledPointerClicksNothingAndLetsGoOfTheJoystick()
+    {
+        var (_, clicks) = scene.AddButton("ok", center, buttonSize);
+        var joystick = scene.Add<FloatingJoystick>("stick", new Vector2(1400, 500), new Vector2(600, 600));
+
+        scene.Press(center, id: 1);
+        scene.Press(new Vector2(1400, 500), id: 2);
+        Assert.True(joystick.IsHeld);
+
+        scene.Input.Clear();
+        scene.Step();
+
+        Assert.Equal(0, clicks());
+        Assert.False(joystick.IsHeld);
     }
 
     [Fact]
