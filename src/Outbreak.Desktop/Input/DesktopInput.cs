@@ -23,6 +23,7 @@ internal sealed class DesktopInput : IDisposable
     private readonly List<bool> buttonChanges = new();
     private readonly XButtonReader? buttons;
     private bool everFocused;
+    private bool cursorEverOnScreen;
     private bool away;
 
     public DesktopInput()
@@ -69,8 +70,21 @@ internal sealed class DesktopInput : IDisposable
     {
         buttonChanges.Clear();
         buttons?.Drain(buttonChanges);
-        var pressesCount = !away && Raylib.IsCursorOnScreen();
-        MouseFeed.Apply(input, mouse, Raylib.IsMouseButtonDown(MouseButton.Left), buttons is null ? null : buttonChanges, pressesCount);
+        MouseFeed.Apply(input, mouse, Raylib.IsMouseButtonDown(MouseButton.Left), buttons is null ? null : buttonChanges, PressesCount(input, mouse));
+    }
+
+    /// <summary>
+    /// Whether a press of the button, wherever on the screen it was, is the window's: the game is in front and the
+    /// pointer is over it. A window opened under a still pointer hears of no entry, so until the first one the
+    /// position alone decides.
+    /// </summary>
+    private bool PressesCount(Engine.Input.InputState input, Vector2 mouse)
+    {
+        var onScreen = Raylib.IsCursorOnScreen();
+        cursorEverOnScreen |= onScreen;
+        var size = input.WindowSize;
+        var inside = mouse.X >= 0f && mouse.Y >= 0f && mouse.X < size.X && mouse.Y < size.Y;
+        return !away && inside && (onScreen || !cursorEverOnScreen);
     }
 
     private void FollowFocus(Runtime runtime)

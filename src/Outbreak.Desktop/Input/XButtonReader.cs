@@ -97,12 +97,15 @@ internal sealed unsafe class XButtonReader : IDisposable
             return null;
         }
 
-        int major = 2, minor = 0;
+        // From 2.1 on, raw events reach every client even while the window library holds the pointer between a
+        // press and its release; a client that asks for 2.0 would see the presses but never the releases.
+        int major = 2, minor = 1;
         if (XInputNative.QueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
-            || XInputNative.QueryVersion(display, ref major, ref minor) != 0)
+            || XInputNative.QueryVersion(display, ref major, ref minor) != 0
+            || (major, minor) is (< 2, _) or (2, < 1))
         {
             XInputNative.CloseDisplay(display);
-            reason = "the X server has no input extension of version 2";
+            reason = "the X server has no input extension of version 2.1";
             return null;
         }
 
