@@ -30,26 +30,27 @@ internal sealed class ClassWide
     public CameraController? cameraController;
     public RemoteConfigController? remoteConfigController;
 
-    /// <summary>The set of the runtime running on this thread; a runtime made without a host gets a new one on first use.</summary>
+    /// <summary>The set of the runtime running on this thread.</summary>
     public static ClassWide Current
     {
         get
         {
             var runtime = Runtime.OnThisThread;
-            if (runtime is null)
-            {
-                return unbound ??= new ClassWide();
-            }
-
-            if (runtime.GameData is ClassWide values)
-            {
-                return values;
-            }
-
-            var fresh = new ClassWide();
-            runtime.GameData = fresh;
-            return fresh;
+            return runtime is null ? unbound ??= new ClassWide() : Of(runtime);
         }
+    }
+
+    /// <summary>The set of <paramref name="runtime"/>; a runtime made without a host gets a new one on first use.</summary>
+    public static ClassWide Of(Runtime runtime)
+    {
+        if (runtime.GameData is ClassWide values)
+        {
+            return values;
+        }
+
+        var fresh = new ClassWide();
+        runtime.GameData = fresh;
+        return fresh;
     }
 
     /// <summary>Gives <paramref name="runtime"/> the starting values: done once, when a game host is created.</summary>

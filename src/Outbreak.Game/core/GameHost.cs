@@ -56,16 +56,23 @@ public sealed class GameHost
     /// <summary>Simulated seconds stepped so far.</summary>
     public double Elapsed { get; private set; }
 
-    // The controllers: the current instance of each kind when it lives in this runtime, else the first live one.
-    public RemoteConfigController? Loader => Current(RemoteConfigController.currentRemoteConfigController);
+    // The controllers: this game's current instance of each kind when it is live, else the first live one. They are
+    // read from this host's own class-wide values, whichever game the calling thread ran last.
+    public RemoteConfigController? Loader => Current(ClassWide.Of(Runtime).remoteConfigController);
 
-    public GameController? Game => Current(GameController.currentGameController);
+    public GameController? Game => Current(ClassWide.Of(Runtime).gameController);
 
-    public PlayerController? Player => Current(PlayerController.currentPlayerController);
+    public PlayerController? Player => Current(ClassWide.Of(Runtime).playerController);
 
-    public UIController? UI => Current(UIController.currentUIController);
+    public UIController? UI => Current(ClassWide.Of(Runtime).uiController);
 
-    public CameraController? Camera => Current(CameraController.currentCameraController);
+    public CameraController? Camera => Current(ClassWide.Of(Runtime).cameraController);
+
+    /// <summary>This game's state of the run (the class-wide <c>GameController.currentGameState</c> of its thread).</summary>
+    public GameController.GameState State => ClassWide.Of(Runtime).gameState;
+
+    /// <summary>This game's level, zero-based (the class-wide <c>GameController.currentGameLevel</c> of its thread).</summary>
+    public int Level => ClassWide.Of(Runtime).gameLevel;
 
     /// <summary>True once the game scene is open.</summary>
     public bool InGameScene => Runtime.ActiveSceneIndex == GameScene.BuildIndex;

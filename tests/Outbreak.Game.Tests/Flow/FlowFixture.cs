@@ -28,8 +28,7 @@ internal sealed class FlowFixture : IDisposable
         OwnsFolder = sharedFolder is null;
         Today = today ?? TestRuntime.today;
         Runtime = TestRuntime.Create(folder.Path, seed, () => Today);
-        GameController.currentGameState = GameController.GameState.mainmenu;
-        GameController.currentGameLevel = 0;
+        // No interface covers the scene: the display is a recorder.
         UIController.currentUIPauseState = false;
 
         Player = Runtime.CreateObject("Player").AddComponent<PlayerController>();

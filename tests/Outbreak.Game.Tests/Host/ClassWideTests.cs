@@ -56,6 +56,12 @@ public sealed class ClassWideTests
         Assert.Same(second.Game, GameController.currentGameController);
         Assert.Equal(GameController.GameState.mainmenu, GameController.currentGameState);
         Assert.True(UIController.currentUIPauseState);
+
+        // A host answers for its own game whichever the thread ran last.
+        Assert.Equal(GameController.GameState.playing, first.Host.State);
+        Assert.Equal(GameController.GameState.mainmenu, second.Host.State);
+        Assert.NotSame(first.Host.Game, second.Host.Game);
+        Assert.Same(first.Host.Game, first.Runtime.FindObjectOfType<GameController>());
     }
 
     [Fact]
