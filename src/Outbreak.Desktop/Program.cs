@@ -1,6 +1,7 @@
 using Outbreak.Desktop.CommandLine;
 using Outbreak.Desktop.Hosting;
 using Outbreak.Desktop.Launch;
+using Outbreak.Desktop.Rendering.Quality;
 using Outbreak.Engine.Storage;
 
 namespace Outbreak.Desktop;
@@ -33,7 +34,7 @@ internal static class Program
         using var window = new DesktopHost(WindowOptionsFrom(options));
         if (options.Bench)
         {
-            return RunBench(window, pictured: options.ScreenshotFile is not null);
+            return RunBench(window, pictured: options.ScreenshotFile is not null, options.Bare);
         }
 
         using var session = new GameSession(options, Console.Error);
@@ -46,7 +47,8 @@ internal static class Program
         {
             Fullscreen = options.Fullscreen,
             VSync = !options.Bench,
-            Quality = options.Quality,
+            // The bare comparison is made at the best picture unless another is asked for.
+            Quality = options.Quality ?? (options.Bare ? QualityPreset.High : null),
 
             // The benchmark measures the automatic pick (or the one asked for), never the player's choice.
             SettingsFolder = options.Bench ? null : new Platform(options.DataFolder, null).DataFolderPath,
@@ -69,7 +71,7 @@ internal static class Program
     }
 
     /// <summary>Measures the benchmark scene, or, with a screenshot asked for, shows it and saves the picture instead.</summary>
-    private static int RunBench(DesktopHost window, bool pictured)
+    private static int RunBench(DesktopHost window, bool pictured, bool bare)
     {
         var folder = Path.Combine(Path.GetTempPath(), "outbreak-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -79,7 +81,7 @@ internal static class Program
                 return window.Run(() => BenchScenario.Create(folder));
             }
 
-            Console.WriteLine(window.Measure(() => BenchScenario.Create(folder)));
+            Console.WriteLine(window.Measure(() => BenchScenario.Create(folder), bare));
             return 0;
         }
         finally

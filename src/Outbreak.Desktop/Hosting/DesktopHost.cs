@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Outbreak.Desktop.Hosting.Bare;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Interface;
 using Outbreak.Desktop.Rendering;
@@ -105,8 +106,11 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames (after a short warm-up) and reports their times.</summary>
-    public FrameTimeReport Measure(Func<Runtime> createRuntime, int frames = 1200, int warmUp = 60)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames (after a short warm-up) and reports their times; with
+    /// <paramref name="bare"/> it then draws the same frames again with bare library calls and reports those too.
+    /// </summary>
+    public FrameTimeReport Measure(Func<Runtime> createRuntime, bool bare = false, int frames = 1200, int warmUp = 60)
     {
         ArgumentNullException.ThrowIfNull(createRuntime);
         var runtime = createRuntime();
@@ -117,6 +121,13 @@ public sealed class DesktopHost : IDisposable
         var interfacePart = new FrameSamples(frames);
         var presentPart = new FrameSamples(frames);
         var frameTime = FirstFrameSeconds;
+        using var replay = bare ? new BareReplay(world.Shader, ui.Font, quality.Current.RenderScale) : null;
+        var bareWhole = new FrameSamples(frames);
+        var bareWorld = new FrameSamples(frames);
+        var bareInterface = new FrameSamples(frames);
+        var barePresent = new FrameSamples(frames);
+        world.Log = replay?.World;
+        Primitives.Log = replay?.Shapes;
         var timer = Stopwatch.StartNew();
         for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose(); i++)
         {
@@ -134,14 +145,29 @@ public sealed class DesktopHost : IDisposable
                 presentPart.Add(parts.Present);
             }
 
+            if (replay is not null)
+            {
+                var bareParts = replay.Draw();
+                if (i >= warmUp)
+                {
+                    bareWhole.Add(bareParts.World + bareParts.Interface + bareParts.Present);
+                    bareWorld.Add(bareParts.World);
+                    bareInterface.Add(bareParts.Interface);
+                    barePresent.Add(bareParts.Present);
+                }
+            }
+
             frameTime = (float)((end - start) / 1000.0);
         }
 
+        world.Log = null;
+        Primitives.Log = null;
         return new FrameTimeReport(
             step.Count, step.Median, step.Percentile(99), draw.Median, draw.Percentile(99), whole.Median, whole.Percentile(99),
             world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
         {
             Quality = DescribeQuality(),
+            Bare = replay is null ? null : new BareFrameTimes(bareWhole.Median, bareWhole.Percentile(99), bareWorld.Median, bareInterface.Median, barePresent.Median),
             WorldMedian = worldPart.Median,
             InterfaceMedian = interfacePart.Median,
             PresentMedian = presentPart.Median,

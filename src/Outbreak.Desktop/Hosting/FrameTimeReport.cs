@@ -1,4 +1,5 @@
 using System.Globalization;
+using Outbreak.Desktop.Hosting.Bare;
 
 namespace Outbreak.Desktop.Hosting;
 
@@ -20,9 +21,22 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
     /// <summary>The picture quality the frames were drawn at.</summary>
     public string Quality { get; init; } = "";
 
+    /// <summary>The same frames drawn again with bare library calls, when measured.</summary>
+    public BareFrameTimes? Bare { get; init; }
+
+    /// <summary>The game's frame median over the bare one's: what the game's own work adds to the library's floor.</summary>
+    public double? BareRatio => Bare is { FrameMedian: > 0 } floor ? FrameMedian / floor.FrameMedian : null;
+
     public override string ToString()
     {
         var c = CultureInfo.InvariantCulture;
+        var bare = BareRatio is { } ratio
+            ? string.Create(c, $"""
+
+                bare library calls, the same frames: frame median {Bare!.FrameMedian:F3} ms, 99th percentile {Bare.FrameP99:F3}; world {Bare.WorldMedian:F3}, interface {Bare.InterfaceMedian:F3}, swap {Bare.PresentMedian:F3}
+                game/bare ratio {ratio:F2}
+                """)
+            : "";
         return string.Create(c, $"""
             {Frames} frames at {Width}x{Height}, {DrawCalls} draw calls in the last frame ({DrawCallsByPass})
             | part  | median (ms) | 99th percentile (ms) |
@@ -32,6 +46,6 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
             | frame | {FrameMedian,11:F3} | {FrameP99,20:F3} |
             drawing by part (median ms): world {WorldMedian:F3}, interface {InterfaceMedian:F3}, swap {PresentMedian:F3}
             {Quality}
-            """);
+            """) + bare;
     }
 }

@@ -47,7 +47,7 @@ internal static class IconPainter
             return true;
         }
 
-        Raylib.DrawRectangleRounded(area, 0.3f, 8, tint);
+        Primitives.RoundedRectangle(area, 0.3f, 8, tint);
         return false;
     }
 }

@@ -24,6 +24,9 @@ internal sealed class InterfaceRenderer : IDisposable
 
     public InterfaceRenderer() => text = new TextPainter(fonts);
 
+    /// <summary>The font the texts are drawn in.</summary>
+    public Font Font => fonts.Font;
+
     public void Draw(Runtime runtime)
     {
         // The widget system appends: start from empty lists each frame.
@@ -59,7 +62,7 @@ internal sealed class InterfaceRenderer : IDisposable
                     DrawSlider(slider, area, look);
                     break;
                 case Button button when button.GameObject.GetComponent<Image>() is null:
-                    Raylib.DrawRectangleRounded(area, 0.35f, 8, Fade(EngineColor.White, look));
+                    Primitives.RoundedRectangle(area, 0.35f, 8, Fade(EngineColor.White, look));
                     break;
                 case FloatingJoystick stick:
                     sticks.Add((stick, look.Alpha));
@@ -126,7 +129,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var clipped = image.FillAmount < 1f;
         if (clipped)
         {
-            Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width * image.FillAmount), (int)MathF.Ceiling(area.Height));
+            Primitives.BeginClip((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width * image.FillAmount), (int)MathF.Ceiling(area.Height));
         }
 
         if (image.Sprite is { } sprite)
@@ -136,25 +139,25 @@ internal sealed class InterfaceRenderer : IDisposable
         else
         {
             // A plain colour is a plain rectangle: a full-window veil must reach into the window's corners.
-            Raylib.DrawRectangleRec(area, color);
+            Primitives.Rectangle(area, color);
         }
 
         if (clipped)
         {
-            Raylib.EndScissorMode();
+            Primitives.EndClip();
         }
     }
 
     private static void DrawSlider(Slider slider, Rectangle area, WidgetLook look)
     {
         var roundness = 1f;
-        Raylib.DrawRectangleRounded(area, roundness, 8, Fade(slider.BackgroundColor, look));
+        Primitives.RoundedRectangle(area, roundness, 8, Fade(slider.BackgroundColor, look));
         var fill = slider.NormalizedValue;
         if (fill > 0f)
         {
             var inset = MathF.Min(area.Height * 0.15f, 4f);
             var bar = new Rectangle(area.X + inset, area.Y + inset, MathF.Max(area.Height - (2f * inset), (area.Width - (2f * inset)) * fill), area.Height - (2f * inset));
-            Raylib.DrawRectangleRounded(bar, roundness, 8, Fade(slider.FillColor, look));
+            Primitives.RoundedRectangle(bar, roundness, 8, Fade(slider.FillColor, look));
         }
     }
 
@@ -169,10 +172,10 @@ internal sealed class InterfaceRenderer : IDisposable
         var handle = canvas.ToWindow(stick.HandlePosition);
         var radius = stick.Radius * canvas.Scale;
         byte A(float a) => (byte)(255f * a * alpha);
-        Raylib.DrawCircleV(center, radius, new Color((byte)20, (byte)30, (byte)40, A(0.22f)));
-        Raylib.DrawRing(center, radius - MathF.Max(2f, radius * 0.06f), radius, 0f, 360f, 48, new Color((byte)255, (byte)255, (byte)255, A(0.7f)));
-        Raylib.DrawCircleV(handle, radius * 0.42f, new Color((byte)255, (byte)255, (byte)255, A(0.9f)));
-        Raylib.DrawRing(handle, radius * 0.36f, radius * 0.42f, 0f, 360f, 36, new Color((byte)47, (byte)158, (byte)216, A(0.9f)));
+        Primitives.Circle(center, radius, new Color((byte)20, (byte)30, (byte)40, A(0.22f)));
+        Primitives.Ring(center, radius - MathF.Max(2f, radius * 0.06f), radius, 48, new Color((byte)255, (byte)255, (byte)255, A(0.7f)));
+        Primitives.Circle(handle, radius * 0.42f, new Color((byte)255, (byte)255, (byte)255, A(0.9f)));
+        Primitives.Ring(handle, radius * 0.36f, radius * 0.42f, 36, new Color((byte)47, (byte)158, (byte)216, A(0.9f)));
     }
 
     private static Rectangle ToWindow(WidgetRect window, WidgetLook look)

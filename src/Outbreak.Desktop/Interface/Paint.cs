@@ -35,8 +35,8 @@ internal readonly struct Paint
     public void Plate(float roundness)
     {
         var lip = MathF.Max(2f, area.Height * 0.06f);
-        Raylib.DrawRectangleRounded(area, roundness, 8, Multiply(tint, new Color(200, 200, 200, 255)));
-        Raylib.DrawRectangleRounded(new Rectangle(area.X, area.Y, area.Width, area.Height - lip), roundness, 8, tint);
+        Primitives.RoundedRectangle(area, roundness, 8, Multiply(tint, new Color(200, 200, 200, 255)));
+        Primitives.RoundedRectangle(new Rectangle(area.X, area.Y, area.Width, area.Height - lip), roundness, 8, tint);
     }
 
     public float Size => size;
@@ -45,10 +45,10 @@ internal readonly struct Paint
 
     public Color Tinted(Color c) => Multiply(c, tint);
 
-    public void Circle(float x, float y, float radius, Color c) => Raylib.DrawCircleV(At(x, y), radius * size, Tinted(c));
+    public void Circle(float x, float y, float radius, Color c) => Primitives.Circle(At(x, y), radius * size, Tinted(c));
 
     public void Ring(float x, float y, float inner, float outer, Color c)
-        => Raylib.DrawRing(At(x, y), inner * size, outer * size, 0f, 360f, 36, Tinted(c));
+        => Primitives.Ring(At(x, y), inner * size, outer * size, 36, Tinted(c));
 
     /// <summary>A triangle in either winding (the library draws one winding only, so the other is turned over).</summary>
     public void Triangle(float ax, float ay, float bx, float by, float cx, float cy, Color c)
@@ -56,19 +56,19 @@ internal readonly struct Paint
         var cross = ((bx - ax) * (cy - ay)) - ((by - ay) * (cx - ax));
         if (cross < 0f)
         {
-            Raylib.DrawTriangle(At(ax, ay), At(cx, cy), At(bx, by), Tinted(c));
+            Primitives.Triangle(At(ax, ay), At(cx, cy), At(bx, by), Tinted(c));
         }
         else
         {
-            Raylib.DrawTriangle(At(ax, ay), At(bx, by), At(cx, cy), Tinted(c));
+            Primitives.Triangle(At(ax, ay), At(bx, by), At(cx, cy), Tinted(c));
         }
     }
 
     public void Line(float ax, float ay, float bx, float by, float thickness, Color c)
-        => Raylib.DrawLineEx(At(ax, ay), At(bx, by), thickness * size, Tinted(c));
+        => Primitives.Line(At(ax, ay), At(bx, by), thickness * size, Tinted(c));
 
     public void Box(float x, float y, float w, float h, float roundness, Color c)
-        => Raylib.DrawRectangleRounded(new Rectangle(At(x, y), w * size, h * size), roundness, 6, Tinted(c));
+        => Primitives.RoundedRectangle(new Rectangle(At(x, y), w * size, h * size), roundness, 6, Tinted(c));
 
     /// <summary>A convex polygon as a fan from its first corner; corners as x, y pairs.</summary>
     public void Polygon(ReadOnlySpan<float> corners, Color c)

@@ -72,7 +72,7 @@ internal sealed class TextPainter
             var c = text[i];
             if (c != ' ')
             {
-                Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, color);
+                Primitives.Glyph(font, c, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, color);
             }
 
             pen.X += advance.Advance(c) * size;

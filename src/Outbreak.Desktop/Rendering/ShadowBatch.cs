@@ -81,7 +81,7 @@ internal sealed class ShadowBatch : IDisposable
     }
 
     /// <summary>Sends this frame's shadows and draws them; returns the draw calls made.</summary>
-    public unsafe int Draw(Material material)
+    public unsafe int Draw(Material material, WorldLog? log = null)
     {
         if (used == 0)
         {
@@ -95,6 +95,7 @@ internal sealed class ShadowBatch : IDisposable
         part.VertexCount = corners;
         part.TriangleCount = TriangleCount;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        log?.Add(new DrawItem(part, Matrix4x4.Identity, Color.White, 0f, true, DrawPass.Shadow));
         return 1;
     }
 

@@ -45,6 +45,12 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Whether the blob shadows are drawn.</summary>
     public EffectsDetail Effects { get; set; } = EffectsDetail.Full;
 
+    /// <summary>When set, every frame's view and draws are noted here (for the benchmark's bare replay).</summary>
+    public WorldLog? Log { get; set; }
+
+    /// <summary>The world's shader, for the benchmark's bare replay.</summary>
+    public LightingShader Shader => shader;
+
     /// <summary>Draw calls in the last frame, for the measurements.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -74,7 +80,9 @@ internal sealed class WorldRenderer : IDisposable
 
         Collect(runtime);
         Raylib.BeginMode3D(view);
-        shader.SetView(view.Position, new Vector3(background.R, background.G, background.B), far * 0.3f, far);
+        var fog = new Vector3(background.R, background.G, background.B);
+        shader.SetView(view.Position, fog, far * 0.3f, far);
+        Log?.Begin(new WorldView(view, camera.NearPlane, far, ToColor(background, 1f), fog, far * 0.3f, far));
         LastDrawCalls = 0;
         Array.Clear(callsByPass);
         Array.Clear(trianglesByPass);
@@ -89,7 +97,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         shader.SetSurface(Color.White, 0f, true);
-        var shadowCalls = shadows.Draw(shader.Material);
+        var shadowCalls = shadows.Draw(shader.Material, Log);
         LastDrawCalls += shadowCalls;
         callsByPass[(int)DrawPass.Shadow] += shadowCalls;
         trianglesByPass[(int)DrawPass.Shadow] += shadowCalls > 0 ? shadows.TriangleCount : 0;
@@ -261,6 +269,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         shader.SetSurface(item.Color, item.Flash, item.Unlit);
         Raylib.DrawMesh(item.Mesh, shader.Material, item.Transform);
+        Log?.Add(item);
         LastDrawCalls++;
         callsByPass[(int)item.Pass]++;
         trianglesByPass[(int)item.Pass] += item.Mesh.TriangleCount;

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Outbreak.Desktop.Interface;
+using Outbreak.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Outbreak.Desktop.Hosting.Bare;
+
+/// <summary>
+/// Draws a frame again with nothing but library calls: the meshes the world drew, with the same shader and uniforms in
+/// the same order and render states, then the interface's shapes, at the same world scale. No step, no gathering, no
+/// layout: what is left is what the library and the driver cost, the floor under the game. The benchmark draws each
+/// frame this way right after the game drew it, so that both see the machine in the same state.
+/// </summary>
+internal sealed class BareReplay : IDisposable
+{
+    private readonly LightingShader shader;
+    private readonly Font font;
+    private readonly ScaledWorld scaled;
+
+    public BareReplay(LightingShader shader, Font font, float worldScale)
+    {
+        this.shader = shader;
+        this.font = font;
+        scaled = new ScaledWorld { Scale = worldScale };
+    }
+
+    /// <summary>The world's draws of the frame, noted while the game draws it.</summary>
+    public WorldLog World { get; } = new();
+
+    /// <summary>The interface's shapes of the frame, noted while the game draws it.</summary>
+    public List<Primitive> Shapes { get; } = new(1024);
+
+    /// <summary>Draws the noted frame and returns where its time went, in milliseconds.</summary>
+    public FrameParts Draw()
+    {
+        var started = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        scaled.Begin();
+        DrawWorld();
+        scaled.End();
+        var worldDrawn = Stopwatch.GetTimestamp();
+        DrawInterface();
+        var interfaceDrawn = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        var drawn = Stopwatch.GetTimestamp();
+        Shapes.Clear();
+        return new FrameParts(
+            Stopwatch.GetElapsedTime(started, worldDrawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(worldDrawn, interfaceDrawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(interfaceDrawn, drawn).TotalMilliseconds);
+    }
+
+    public void Dispose() => scaled.Dispose();
+
+    private void DrawWorld()
+    {
+        var view = World.View;
+        Raylib.ClearBackground(view.Background);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(view.Camera);
+        shader.SetView(view.Camera.Position, view.Fog, view.FogStart, view.FogEnd);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var blending = false;
+        foreach (ref readonly var item in World.Draws)
+        {
+            if (!blending && item.Pass is DrawPass.Shadow or DrawPass.Translucent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                blending = true;
+            }
+
+            shader.SetSurface(item.Color, item.Flash, item.Unlit);
+            Raylib.DrawMesh(item.Mesh, shader.Material, item.Transform);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawInterface()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var shape in Shapes)
+        {
+            Primitives.Replay(shape, font);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+}
