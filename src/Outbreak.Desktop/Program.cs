@@ -8,7 +8,7 @@ namespace Outbreak.Desktop;
 
 internal static class Program
 {
-    /// <summary>The exit status when the window cannot open for want of a display.</summary>
+    /// <summary>The exit status when the window cannot open, for want of a display or otherwise.</summary>
     private const int NoDisplayExitCode = 1;
 
     private static int Main(string[] args)
@@ -31,7 +31,19 @@ internal static class Program
             return NoDisplayExitCode;
         }
 
-        using var window = new DesktopHost(WindowOptionsFrom(options));
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(WindowOptionsFrom(options));
+        }
+        catch (InvalidOperationException e)
+        {
+            // A display that answers but gives no window (no OpenGL, say): a message, not a stack trace.
+            Console.Error.WriteLine($"Outbreak: {e.Message}");
+            return NoDisplayExitCode;
+        }
+
+        using var window = opened;
         if (options.Bench)
         {
             return RunBench(window, pictured: options.ScreenshotFile is not null, options.Bare);

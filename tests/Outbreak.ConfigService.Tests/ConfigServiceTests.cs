@@ -187,9 +187,10 @@ public sealed class ConfigServiceTests : IDisposable
     [InlineData("--file", "../secrets.json", "--file must name a file")]
     [InlineData("--port", "http", "--port must be a number")]
     [InlineData("--port", "70000", "--port must be a number")]
+    [InlineData("--urls http://0.0.0.0:0 --port", "5080", "--urls and --port cannot go together")]
     public void NonsenseOptionsAreRefused(string option, string value, string message)
     {
-        var e = Assert.Throws<ArgumentException>(() => ConfigServer.Build(["--folder", balance.Path, option, value]));
+        var e = Assert.Throws<ArgumentException>(() => ConfigServer.Build(["--folder", balance.Path, .. option.Split(' '), value]));
         Assert.Contains(message, e.Message);
     }
 

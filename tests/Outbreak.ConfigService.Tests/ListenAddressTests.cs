@@ -37,8 +37,10 @@ public sealed class ListenAddressTests : IDisposable
         Assert.Contains(open.Log.Messages, m => m.StartsWith("Warning: http://0.0.0.0:", StringComparison.Ordinal) && m.Contains("is not a loopback address"));
     }
 
-    [Fact]
-    public void AddressesFromTheEnvironmentAreHonouredAndWarnedOf()
+    [Theory]
+    [InlineData("", "Listening on http://0.0.0.0:", true)]
+    [InlineData("--port 0", "Listening on http://127.0.0.1:", false)]
+    public void AddressesFromTheEnvironmentAreHonouredAndWarnedOfUnlessThePortIsTyped(string args, string listening, bool warns)
     {
         Balance.Write(balance.File(ConfigServiceOptions.DefaultFileName), Balance.With("a"));
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -52,6 +54,11 @@ public sealed class ListenAddressTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Outbreak.ConfigService.dll"));
         start.ArgumentList.Add("--folder");
         start.ArgumentList.Add(balance.Path);
+        foreach (var arg in args.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         start.Environment["ASPNETCORE_URLS"] = "http://0.0.0.0:0";
 
         using var process = Process.Start(start)!;
@@ -59,7 +66,8 @@ public sealed class ListenAddressTests : IDisposable
         try
         {
             var deadline = Stopwatch.StartNew();
-            while (!lines.Any(l => l.Contains("not a loopback address", StringComparison.Ordinal)) && deadline.Elapsed < TimeSpan.FromSeconds(60))
+            // The line that closes the start-up report comes after every address and warning.
+            while (!lines.Any(l => l.Contains("Ctrl+C stops the service", StringComparison.Ordinal)) && deadline.Elapsed < TimeSpan.FromSeconds(60))
             {
                 var line = process.StandardOutput.ReadLine();
                 if (line is null)
@@ -77,7 +85,7 @@ public sealed class ListenAddressTests : IDisposable
         }
 
         var output = string.Join("\n", lines);
-        Assert.Contains("Listening on http://0.0.0.0:", output);
-        Assert.Contains("is not a loopback address", output);
+        Assert.Contains(listening, output);
+        Assert.Equal(warns, output.Contains("is not a loopback address", StringComparison.Ordinal));
     }
 }

@@ -4,7 +4,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Outbreak.ConfigService.Tests;
 
-/// <summary>The real service, in this process, on a free loopback port, serving a balance folder of the test's.</summary>
+/// <summary>The real service, in this process, on a free loopback port (or the test's --urls), serving a balance folder of the test's.</summary>
 public sealed class RunningService : IAsyncDisposable
 {
     private readonly WebApplication app;
@@ -26,7 +26,9 @@ public sealed class RunningService : IAsyncDisposable
     public static async Task<RunningService> Start(string folder, params string[] moreArgs)
     {
         var log = new CapturedLog();
-        var app = ConfigServer.Build(["--folder", folder, "--port", "0", .. moreArgs], logging => logging.AddProvider(log));
+        // A free loopback port, unless the test names its own addresses.
+        string[] listen = moreArgs.Contains("--urls") ? [] : ["--port", "0"];
+        var app = ConfigServer.Build(["--folder", folder, .. listen, .. moreArgs], logging => logging.AddProvider(log));
         await app.StartAsync();
         return new RunningService(app, log);
     }

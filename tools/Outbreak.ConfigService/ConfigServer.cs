@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -30,7 +31,7 @@ public static class ConfigServer
     {
         ArgumentNullException.ThrowIfNull(args);
         var builder = WebApplication.CreateSlimBuilder(args);
-        var options = ConfigServiceOptions.From(builder.Configuration);
+        var options = ConfigServiceOptions.From(builder.Configuration, new ConfigurationBuilder().AddCommandLine(args).Build());
         if (options.Urls is null)
         {
             builder.WebHost.UseUrls($"http://127.0.0.1:{options.Port}");

@@ -6,8 +6,9 @@ namespace Outbreak.ConfigService;
 /// <summary>
 /// What the service serves and where it listens, from the command line: <c>--folder</c> (the balance folder, by
 /// default <c>balance</c>), <c>--file</c> (the file in it that is served, by default <see cref="DefaultFileName"/>),
-/// and either <c>--urls</c> (any addresses, as for every ASP.NET app) or <c>--port</c> (on 127.0.0.1, by default
-/// <see cref="DefaultPort"/>; 0 picks a free one).
+/// and either <c>--urls</c> (any addresses, as for every ASP.NET app, which also read them from <c>ASPNETCORE_URLS</c>)
+/// or <c>--port</c> (on 127.0.0.1, by default <see cref="DefaultPort"/>; 0 picks a free one). A <c>--port</c> on the
+/// command line wins over addresses from the environment, as the command line wins over the environment everywhere.
 /// </summary>
 public sealed class ConfigServiceOptions
 {
@@ -30,10 +31,18 @@ public sealed class ConfigServiceOptions
     public string FilePath => Path.Combine(Folder, FileName);
 
     /// <summary>Reads the options from the app's configuration (command line and environment).</summary>
+    /// <param name="configuration">The app's configuration.</param>
+    /// <param name="commandLine">The command line's part of it alone, to tell what was typed from what the environment says.</param>
     /// <exception cref="ArgumentException">A value makes no sense; the message says which.</exception>
-    public static ConfigServiceOptions From(IConfiguration configuration)
+    public static ConfigServiceOptions From(IConfiguration configuration, IConfiguration? commandLine = null)
     {
         ArgumentNullException.ThrowIfNull(configuration);
+        var typed = commandLine ?? configuration;
+        if (typed["port"] is not null && typed["urls"] is not null)
+        {
+            throw new ArgumentException("--urls and --port cannot go together: --urls gives whole addresses, --port a port on 127.0.0.1");
+        }
+
         var fileName = configuration["file"] ?? DefaultFileName;
         if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName)
         {
@@ -51,7 +60,7 @@ public sealed class ConfigServiceOptions
         {
             Folder = Path.GetFullPath(configuration["folder"] ?? DefaultFolder),
             FileName = fileName,
-            Urls = string.IsNullOrWhiteSpace(configuration["urls"]) ? null : configuration["urls"],
+            Urls = typed["port"] is not null || string.IsNullOrWhiteSpace(configuration["urls"]) ? null : configuration["urls"],
             Port = port,
         };
     }
