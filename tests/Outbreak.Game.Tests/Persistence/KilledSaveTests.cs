@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Outbreak.Engine;
 using Outbreak.Engine.Storage;
 using Outbreak.Game.Persistence;
@@ -45,14 +44,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
     /// <summary>Runs the child until it has saved at least one round, lets it go on for a while, kills it, and gives the last round it finished.</summary>
     private static int RunAndKill(string dataFolder, int runMilliseconds, out string complaints)
     {
-        var helper = Path.Combine(AppContext.BaseDirectory, "Outbreak.SaveLoop.dll");
-        var start = new ProcessStartInfo("dotnet", ["exec", helper, dataFolder])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(start)!;
+        using var child = SaveLoopChild.Start(dataFolder);
         var errors = child.StandardError.ReadToEndAsync();
         var acknowledged = int.Parse(child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The child ended before saving a round: " + errors.Result));
         Thread.Sleep(runMilliseconds);

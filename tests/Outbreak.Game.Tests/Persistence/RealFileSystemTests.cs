@@ -94,8 +94,7 @@ public sealed class RealFileSystemTests : IDisposable
         Run("chmod", "0555", DataFolder).Check("make the folder read-only to its users");
 
         // The saving child as the unprivileged user "nobody", for whom the folder is read-only.
-        var helper = Path.Combine(AppContext.BaseDirectory, "Outbreak.SaveLoop.dll");
-        var result = Run("setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", "exec", helper, DataFolder);
+        var result = Run("setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", "exec", SaveLoopChild.Program, DataFolder);
 
         Assert.Equal(1, result.Status);
         Assert.Contains($"Progress will not be saved: the data folder {DataFolder} cannot be used (permission denied).", result.Errors, StringComparison.Ordinal);
