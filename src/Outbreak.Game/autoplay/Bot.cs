@@ -18,6 +18,8 @@ public sealed class Bot
     private readonly Runtime runtime;
     private readonly List<Vector3> route = new();
     private readonly Random choices;
+    private readonly int seed;
+    private SkillLimits? limits;
     private double lastTapAt = double.NegativeInfinity;
     private double lastPlanAt = double.NegativeInfinity;
     private Vector3 plannedTarget;
@@ -35,6 +37,7 @@ public sealed class Bot
         View = new PlayerView(runtime);
         Hands = new PlayerHands(runtime);
         choices = new Random(seed);
+        this.seed = seed;
     }
 
     public BotBrain Brain { get; }
@@ -42,6 +45,9 @@ public sealed class Bot
     public PlayerView View { get; }
 
     public PlayerHands Hands { get; }
+
+    /// <summary>How well the bot plays; by default <see cref="BotSkill.Sharp"/>.</summary>
+    public BotSkill Skill { get; init; } = BotSkill.Sharp;
 
     /// <summary>
     /// The buttons the bot taps, most wanted first, by object name (an exact name first, else a name that holds it):
@@ -60,10 +66,14 @@ public sealed class Bot
     /// <summary>What the bot did last frame.</summary>
     public BotDecision LastDecision { get; private set; }
 
+    /// <summary>The object name of the button tapped by the last <see cref="Act"/>; null when it tapped none.</summary>
+    public string? LastTap { get; private set; }
+
     /// <summary>Looks and acts for the coming frame.</summary>
     public void Act()
     {
         View.Refresh();
+        LastTap = null;
         var now = runtime.Clock.RealTime;
         if (now - lastTapAt >= TapPause && TapWantedButton())
         {
@@ -74,6 +84,7 @@ public sealed class Bot
 
         if (View.Character is not { } character)
         {
+            limits?.Forget();
             Hands.StandStill();
             return;
         }
@@ -84,6 +95,12 @@ public sealed class Bot
             decision = AvoidBeingStuck(character, decision, now);
         }
 
+        if (!Skill.IsSharp)
+        {
+            limits ??= new SkillLimits(Skill, seed);
+            decision = limits.Act(decision, now);
+        }
+
         LastDecision = decision;
         if (decision.Move == BotMove.StandStill)
         {
@@ -91,7 +108,8 @@ public sealed class Bot
             return;
         }
 
-        Hands.SteerToward(character, NextCorner(character, decision.Target, now));
+        var wanted = NextCorner(character, decision.Target, now) - character;
+        Hands.SteerAlong(limits is null ? wanted : limits.Steer(wanted, now));
     }
 
     /// <summary>Taps the button of this object name (or one whose name holds it) if a player could tap it now; the next frame routes the tap.</summary>
@@ -104,6 +122,7 @@ public sealed class Bot
         }
 
         Hands.Press(button);
+        LastTap = button.GameObject.Name;
         Taps[button.GameObject.Name] = Taps.GetValueOrDefault(button.GameObject.Name) + 1;
         return true;
     }

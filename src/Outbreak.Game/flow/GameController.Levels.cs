@@ -34,7 +34,7 @@ public sealed partial class GameController
         }
 
         StopAllRoutines();
-        var reward = MathX.Clamp(playerGemsLevelStart + playerGemsLevelIncrease * (currentGameLevel / RewardPeriod), 0, playerGemsLevelMax);
+        var reward = LevelReward(currentGameLevel);
         ChangeGemsCollected(reward);
         Display.UpdateLevelInfo(currentGameLevel + 2, LevelTarget(currentGameLevel + 1), 0f);
         Display.UpdateLevelClearInfo("Level " + (currentGameLevel + 2), "+" + reward, 0);
@@ -95,6 +95,9 @@ public sealed partial class GameController
         CurrentPlayer?.OnGameplayStart();
         StartPlaying(false, false, currentGameLevel);
     }
+
+    /// <summary>The gems paid for winning level <paramref name="level"/>: a step more every reward period, up to the most.</summary>
+    internal int LevelReward(int level) => MathX.Clamp(playerGemsLevelStart + playerGemsLevelIncrease * (level / RewardPeriod), 0, playerGemsLevelMax);
 
     // The reward step and the shop come every so many levels; fewer than one would divide by zero.
     private int RewardPeriod => Math.Max(1, boosterRewardLevelCount);

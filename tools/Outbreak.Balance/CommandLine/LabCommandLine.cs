@@ -1,0 +1,38 @@
+using System.CommandLine;
+
+namespace Outbreak.Balance.CommandLine;
+
+/// <summary>The lab's commands and options: play a batch (the root command), or merge the parts of a sharded one.</summary>
+public static class LabCommandLine
+{
+    public static Option<int> Runs { get; } = new("--runs") { Description = "Players to play, each from a fresh data folder.", DefaultValueFactory = _ => 1000 };
+    public static Option<int> Seed { get; } = new("--seed") { Description = "The batch's seed; the same seed plays the same players.", DefaultValueFactory = _ => 1 };
+    public static Option<string> Out { get; } = new("--out") { Description = "The folder for the report (index.html, runs.csv, summary.json), or a shard's part file.", DefaultValueFactory = _ => "report" };
+    public static Option<string?> Config { get; } = new("--config") { Description = "A balance file in the configuration service's format; by default the built-in balance." };
+    public static Option<string?> ConfigUrl { get; } = new("--config-url") { Description = "Play what a running configuration service serves at this address (its /config)." };
+    public static Option<string?> Compare { get; } = new("--compare") { Description = "A second balance file: the same players play it too, and the report compares the two." };
+    public static Option<double> Minutes { get; } = new("--minutes") { Description = "Game minutes a session lasts at most.", DefaultValueFactory = _ => 30.0 };
+    public static Option<int> Sessions { get; } = new("--sessions") { Description = "Sessions per player, a day apart: the daily reward, gems and level carry over.", DefaultValueFactory = _ => 1 };
+    public static Option<string> Bot { get; } = new("--bot") { Description = "The kind of player: novice, casual, skilled, or mix (each in turn).", DefaultValueFactory = _ => "mix" };
+    public static Option<int> Workers { get; } = new("--workers") { Description = "Games played at once, one per thread.", DefaultValueFactory = _ => Environment.ProcessorCount };
+    public static Option<string?> ShardOption { get; } = new("--shard") { Description = "Play only shard K of N (K from 1) and write a part file for merge." };
+    public static Option<int?> RecordRun { get; } = new("--record-run") { Description = "Save run N as a replay (not available yet)." };
+
+    public static Argument<string[]> Parts { get; } = new("parts") { Description = "Part files, or folders holding them, of every shard of one batch.", Arity = ArgumentArity.OneOrMore };
+    public static Option<string> MergeOut { get; } = new("--out") { Description = "The folder for the merged report.", DefaultValueFactory = _ => "report" };
+
+    /// <summary>The root command with its actions wired to <paramref name="play"/> and <paramref name="merge"/>.</summary>
+    public static RootCommand Build(Func<ParseResult, int> play, Func<ParseResult, int> merge)
+    {
+        Bot.AcceptOnlyFromAmong("novice", "casual", "skilled", "mix");
+        var root = new RootCommand("Plays many players headless against a balance and reports how far they come, what they earn and spend, and how their runs end.")
+        {
+            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Workers, ShardOption, RecordRun,
+        };
+        root.SetAction(play);
+        var mergeCommand = new Command("merge", "Builds the report of a sharded batch from the part files of all its shards.") { Parts, MergeOut };
+        mergeCommand.SetAction(merge);
+        root.Subcommands.Add(mergeCommand);
+        return root;
+    }
+}

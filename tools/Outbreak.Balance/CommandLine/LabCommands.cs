@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Outbreak.Balance.Balances;
+using Outbreak.Balance.Reporting;
+using Outbreak.Balance.Results;
+using Outbreak.Balance.Runs;
+using Outbreak.Balance.Terminal;
+using Spectre.Console;
+
+namespace Outbreak.Balance.CommandLine;
+
+/// <summary>What the lab's commands do. Every problem with the input is a <see cref="UsageException"/> before any run plays.</summary>
+public sealed class LabCommands
+{
+    private readonly IAnsiConsole console;
+    private readonly string commandLine;
+
+    public LabCommands(IAnsiConsole console, string commandLine)
+    {
+        this.console = console;
+        this.commandLine = commandLine;
+    }
+
+    /// <summary>Plays a batch, or one shard of it, and writes the report or the part file.</summary>
+    public int Play(ParseResult parse)
+    {
+        var settings = Settings(parse);
+        using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.Out)!);
+        var batch = BatchInfo.Of(settings);
+        var jobs = settings.Specs().Count() * settings.Balances.Count;
+        var title = settings.Shard.IsWhole ? "Playing" : $"Playing shard {settings.Shard}";
+        var watch = Stopwatch.StartNew();
+        var runs = ProgressView.Run(console, title, jobs, finished => LabRunner.Play(settings, finished));
+        var seconds = watch.Elapsed.TotalSeconds;
+        var speed = string.Create(CultureInfo.InvariantCulture, $"{jobs} runs in {seconds:0.0} s on {settings.Workers} workers: {jobs / (seconds / 60.0):0.0} players a minute.");
+        if (!settings.Shard.IsWhole)
+        {
+            ReportFiles.WritePart(output, batch, settings.Shard, runs);
+            console.MarkupLineInterpolated($"{speed}");
+            console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard))}");
+            return 0;
+        }
+
+        var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, settings.Workers, seconds, 1));
+        SummaryTable.Show(console, summary, Path.Combine(output.Path, ReportFiles.Html), speed);
+        return 0;
+    }
+
+    /// <summary>Merges the part files of every shard into the report of the whole batch.</summary>
+    public int Merge(ParseResult parse)
+    {
+        var paths = parse.GetValue(LabCommandLine.Parts) ?? [];
+        var parts = paths.SelectMany(PartFile.Read).ToList();
+        var (batch, runs) = PartFile.Merge(parts);
+        using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.MergeOut)!);
+        var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, 0, 0, parts.Count));
+        SummaryTable.Show(console, summary, Path.Combine(output.Path, ReportFiles.Html), null);
+        return 0;
+    }
+
+    /// <summary>The batch the options describe, every value checked.</summary>
+    public static LabSettings Settings(ParseResult parse)
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        if (parse.GetValue(LabCommandLine.RecordRun) is not null)
+        {
+            throw new UsageException("--record-run: replays of single runs are not available in this version of the lab.");
+        }
+
+        var runs = parse.GetValue(LabCommandLine.Runs);
+        if (runs < 1)
+        {
+            throw new UsageException($"--runs {runs}: at least one run is needed.");
+        }
+
+        var minutes = parse.GetValue(LabCommandLine.Minutes);
+        if (!(minutes > 0) || double.IsInfinity(minutes))
+        {
+            throw new UsageException($"--minutes {minutes.ToString(CultureInfo.InvariantCulture)}: a session needs some time to play, more than 0 minutes.");
+        }
+
+        var sessions = parse.GetValue(LabCommandLine.Sessions);
+        if (sessions < 1)
+        {
+            throw new UsageException($"--sessions {sessions}: at least one session is needed.");
+        }
+
+        var workers = parse.GetValue(LabCommandLine.Workers);
+        if (workers < 1)
+        {
+            throw new UsageException($"--workers {workers}: at least one worker is needed.");
+        }
+
+        var file = parse.GetValue(LabCommandLine.Config);
+        var url = parse.GetValue(LabCommandLine.ConfigUrl);
+        if (file is not null && url is not null)
+        {
+            throw new UsageException("--config and --config-url name two balances; give one of them.");
+        }
+
+        var balance = file is not null ? BalanceReader.FromFile(file) : url is not null ? BalanceReader.FromUrl(url) : LabBalance.BuiltIn;
+        var compare = parse.GetValue(LabCommandLine.Compare) is { } other ? BalanceReader.FromFile(other) : null;
+        var bot = parse.GetValue(LabCommandLine.Bot);
+        return new LabSettings
+        {
+            Runs = runs,
+            Seed = parse.GetValue(LabCommandLine.Seed),
+            Minutes = minutes,
+            Sessions = sessions,
+            Bot = bot is null or "mix" ? null : BotProfiles.TryParse(bot, out var kind) ? kind : throw new UsageException($"--bot {bot}: not a kind of player."),
+            Balance = balance,
+            Compare = compare,
+            Workers = workers,
+            Shard = parse.GetValue(LabCommandLine.ShardOption) is { } shard ? Shard.Parse(shard) : Shard.Whole,
+        };
+    }
+}

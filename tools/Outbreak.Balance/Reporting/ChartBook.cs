@@ -1,0 +1,200 @@
+using OxyPlot;
+using OxyPlot.Axes;
+using OxyPlot.Legends;
+using OxyPlot.Series;
+using Outbreak.Balance.Results;
+
+namespace Outbreak.Balance.Reporting;
+
+/// <summary>
+/// The report's charts, drawn by the plotting library from a summary: with one balance each chart shows every
+/// player and each kind of player; with two, it shows both balances over every player.
+/// </summary>
+public static class ChartBook
+{
+    private const double Width = 920;
+    private const double Height = 420;
+
+    private static readonly OxyColor[] balanceColours = [OxyColor.FromRgb(0x1f, 0x6f, 0xb4), OxyColor.FromRgb(0xe0, 0x6c, 0x1a)];
+    private static readonly OxyColor[] botColours = [OxyColor.FromRgb(0xc0, 0x39, 0x2b), OxyColor.FromRgb(0x27, 0x9e, 0x5a), OxyColor.FromRgb(0x7d, 0x3c, 0x98)];
+
+    public static IReadOnlyList<Chart> Draw(Summary summary)
+    {
+        ArgumentNullException.ThrowIfNull(summary);
+        return
+        [
+            Export("reach", "Share of players reaching each level (95% confidence band)", Reach(summary)),
+            Export("time-per-level", "Time spent at each level (median game seconds of the players who reached it)", TimePerLevel(summary)),
+            Export("gems-over-time", "Gems held over play time (mean of the players still playing)", GemsOverTime(summary)),
+            Export("continues", "Continues bought per player", Continues(summary)),
+            Export("boosters", "Boosters bought per player, by kind", Boosters(summary)),
+            Export("ends", "How runs end", Ends(summary)),
+        ];
+    }
+
+    private static PlotModel Reach(Summary summary)
+    {
+        var model = Model("Level", "Share of players", minimumY: 0, maximumY: 1);
+        foreach (var (label, colour, points) in Curves(summary, b => b.Reach.Select(r => (r.Level, r.All)), (b, bot) => b.Reach.Select(r => (r.Level, r.ByBot[bot]))))
+        {
+            var band = new AreaSeries { Fill = OxyColor.FromAColor(48, colour), Color = OxyColors.Transparent, StrokeThickness = 0, RenderInLegend = false };
+            var line = Line(label, colour);
+            foreach (var (level, share) in points)
+            {
+                band.Points.Add(new DataPoint(level, share.High));
+                band.Points2.Add(new DataPoint(level, share.Low));
+                line.Points.Add(new DataPoint(level, share.Value));
+            }
+
+            model.Series.Add(band);
+            model.Series.Add(line);
+        }
+
+        return model;
+    }
+
+    private static PlotModel TimePerLevel(Summary summary)
+    {
+        var model = Model("Level", "Game seconds", minimumY: 0);
+        foreach (var (label, colour, points) in Curves(
+                     summary,
+                     b => b.TimePerLevel.Where(t => t.Players > 0).Select(t => (t.Level, t.MedianSeconds)),
+                     (b, bot) => b.TimePerLevel.Where(t => t.MedianSecondsByBot.GetValueOrDefault(bot) > 0).Select(t => (t.Level, t.MedianSecondsByBot[bot]))))
+        {
+            model.Series.Add(Line(label, colour, points.Select(p => new DataPoint(p.Item1, p.Item2))));
+        }
+
+        return model;
+    }
+
+    private static PlotModel GemsOverTime(Summary summary)
+    {
+        var model = Model("Game minutes played", "Gems held", minimumY: 0);
+        for (var b = 0; b < summary.Balances.Count; b++)
+        {
+            var balance = summary.Balances[b];
+            model.Series.Add(Line(balance.Name, balanceColours[b], balance.GemsByMinute.Select(m => new DataPoint(m.Minute, m.MeanGemsHeld))));
+        }
+
+        return model;
+    }
+
+    private static PlotModel Continues(Summary summary)
+    {
+        var model = Model("Continues bought", "Share of players", minimumY: 0, maximumY: 1);
+        for (var b = 0; b < summary.Balances.Count; b++)
+        {
+            var balance = summary.Balances[b];
+            model.Series.Add(Line(balance.Name, balanceColours[b], balance.Continues.Select(c => new DataPoint(c.Count, c.Players.Value))));
+        }
+
+        return model;
+    }
+
+    private static PlotModel Boosters(Summary summary)
+    {
+        var kinds = summary.Balances[0].BoostersPerPlayer.Keys.Where(k => k != "total").ToList();
+        return Bars(summary, "Boosters per player", kinds, (balance, kind) => balance.BoostersPerPlayer[kind]);
+    }
+
+    private static PlotModel Ends(Summary summary)
+    {
+        var ends = summary.Balances[0].Ends.Keys.ToList();
+        return Bars(summary, "Share of runs", ends, (balance, end) => balance.Ends[end].Value);
+    }
+
+    /// <summary>One bar per category and balance, the categories down the side.</summary>
+    private static PlotModel Bars(Summary summary, string valueTitle, IReadOnlyList<string> categories, Func<BalanceSummary, string, double> value)
+    {
+        var model = Model(valueTitle, null, minimumY: null, withAxes: false);
+        model.Axes.Add(new CategoryAxis { Position = AxisPosition.Left, ItemsSource = categories, GapWidth = 0.4 });
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = valueTitle, Minimum = 0, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0, MaximumPadding = 0.1 });
+        for (var b = 0; b < summary.Balances.Count; b++)
+        {
+            var balance = summary.Balances[b];
+            var series = new BarSeries { Title = balance.Name, FillColor = balanceColours[b], LabelFormatString = "{0:0.##}", LabelPlacement = LabelPlacement.Outside };
+            foreach (var category in categories)
+            {
+                series.Items.Add(new BarItem(value(balance, category)));
+            }
+
+            model.Series.Add(series);
+        }
+
+        return model;
+    }
+
+    /// <summary>
+    /// The curves of a chart: with one balance, every player and then each kind of player; with two, every player
+    /// under each balance.
+    /// </summary>
+    private static IEnumerable<(string Label, OxyColor Colour, IEnumerable<(int, T)> Points)> Curves<T>(
+        Summary summary,
+        Func<BalanceSummary, IEnumerable<(int, T)>> all,
+        Func<BalanceSummary, string, IEnumerable<(int, T)>> byBot)
+    {
+        if (summary.Balances.Count > 1)
+        {
+            for (var b = 0; b < summary.Balances.Count; b++)
+            {
+                yield return ($"{summary.Balances[b].Name}: all players", balanceColours[b], all(summary.Balances[b]));
+            }
+
+            yield break;
+        }
+
+        var only = summary.Balances[0];
+        yield return ("all players", balanceColours[0], all(only));
+        if (only.ByBot.Count < 2)
+        {
+            yield break;
+        }
+
+        var i = 0;
+        foreach (var bot in only.ByBot.Keys)
+        {
+            yield return (bot, botColours[i++ % botColours.Length], byBot(only, bot));
+        }
+    }
+
+    private static PlotModel Model(string xTitle, string? yTitle, double? minimumY, double? maximumY = null, bool withAxes = true)
+    {
+        var model = new PlotModel { Background = OxyColors.White, PlotAreaBorderColor = OxyColor.FromRgb(0x99, 0x99, 0x99), DefaultFont = "sans-serif" };
+        model.Legends.Add(new Legend { LegendPosition = LegendPosition.RightTop, LegendPlacement = LegendPlacement.Inside, LegendBackground = OxyColor.FromAColor(220, OxyColors.White) });
+        if (withAxes)
+        {
+            model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = xTitle, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0.02, MaximumPadding = 0.02 });
+            var y = new LinearAxis { Position = AxisPosition.Left, Title = yTitle, MajorGridlineStyle = LineStyle.Dot, MaximumPadding = 0.05 };
+            if (minimumY is { } min)
+            {
+                y.Minimum = min;
+            }
+
+            if (maximumY is { } max)
+            {
+                y.Maximum = max;
+            }
+
+            model.Axes.Add(y);
+        }
+
+        return model;
+    }
+
+    private static LineSeries Line(string title, OxyColor colour, IEnumerable<DataPoint>? points = null)
+    {
+        var line = new LineSeries { Title = title, Color = colour, StrokeThickness = 2, MarkerType = MarkerType.Circle, MarkerSize = 3, MarkerFill = colour };
+        if (points is not null)
+        {
+            line.Points.AddRange(points);
+        }
+
+        return line;
+    }
+
+    private static Chart Export(string id, string title, PlotModel model)
+    {
+        var exporter = new SvgExporter { Width = Width, Height = Height, IsDocument = false };
+        return new Chart(id, title, exporter.ExportToString(model));
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+using Outbreak.Balance.Balances;
+using Outbreak.Balance.Results;
+using Outbreak.Balance.Statistics;
+
+namespace Outbreak.Balance.Reporting;
+
+/// <summary>The report as one self-contained page: what was run, on which balance, the figures, the differences and the charts inline.</summary>
+public static class HtmlReport
+{
+    private const string Style = """
+        body { font-family: sans-serif; margin: 2em auto; max-width: 980px; color: #222; }
+        h1 { font-size: 1.6em; } h2 { font-size: 1.2em; margin-top: 2em; border-bottom: 1px solid #ccc; }
+        table { border-collapse: collapse; margin: 0.5em 0 1em; } th, td { border: 1px solid #ccc; padding: 3px 8px; text-align: left; }
+        td.n { text-align: right; font-variant-numeric: tabular-nums; } code { background: #f3f3f3; padding: 1px 4px; }
+        figure { margin: 1em 0 2em; } figcaption { font-weight: bold; margin-bottom: 0.3em; } .chart svg { max-width: 100%; height: auto; }
+        .warn { color: #a33; }
+        """;
+
+    public static string Write(Summary summary, BatchInfo batch, IReadOnlyList<Chart> charts, RunContext context)
+    {
+        ArgumentNullException.ThrowIfNull(summary);
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(charts);
+        ArgumentNullException.ThrowIfNull(context);
+        var html = new StringBuilder();
+        html.Append("<!DOCTYPE html>\n<html lang=\"en\">\n<head>\n<meta charset=\"utf-8\">\n<title>Balance lab report</title>\n<style>").Append(Style).Append("</style>\n</head>\n<body>\n");
+        html.Append("<h1>Balance lab report</h1>\n");
+        Batch(html, summary, context);
+        var balances = batch.Balances();
+        for (var b = 0; b < balances.Count; b++)
+        {
+            Balance(html, summary.Balances[b].Name, balances[b]);
+        }
+
+        Figures(html, summary);
+        if (summary.Differences.Count > 0)
+        {
+            Differences(html, summary.Differences);
+        }
+
+        html.Append("<h2>Charts</h2>\n");
+        foreach (var chart in charts)
+        {
+            html.Append("<figure class=\"chart\" id=\"chart-").Append(chart.Id).Append("\">\n<figcaption>").Append(E(chart.Title)).Append("</figcaption>\n");
+            html.Append(chart.Svg).Append("\n</figure>\n");
+        }
+
+        html.Append("</body>\n</html>\n");
+        return html.ToString();
+    }
+
+    private static void Batch(StringBuilder html, Summary summary, RunContext context)
+    {
+        var batch = summary.Batch;
+        var players = summary.Balances.Sum(b => b.Players);
+        html.Append("<h2>What was run</h2>\n<table>\n");
+        Row(html, "Command", $"<code>{E(context.CommandLine)}</code>");
+        Row(html, "Seed", N(batch.Seed));
+        Row(html, "Players", $"{N(batch.Runs)} ({E(batch.Bots)}){(summary.Balances.Count > 1 ? ", each under both balances" : "")}");
+        Row(html, "Sessions", $"{N(batch.Sessions)}, a day apart, each at most {batch.Minutes.ToString("0.##", CultureInfo.InvariantCulture)} game minutes");
+        if (context.Shards > 1)
+        {
+            Row(html, "Played", $"in {N(context.Shards)} shards, merged");
+        }
+        else
+        {
+            Row(html, "Played", $"on {N(context.Workers)} workers in {context.WallSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        }
+
+        if (context.PlayersPerMinute(players) is { } rate)
+        {
+            Row(html, "Speed", $"{rate.ToString("0.0", CultureInfo.InvariantCulture)} players a minute");
+        }
+
+        html.Append("</table>\n");
+    }
+
+    private static void Balance(StringBuilder html, string name, LabBalance balance)
+    {
+        html.Append("<h2>Balance: ").Append(E(name)).Append("</h2>\n<p>From <code>").Append(E(balance.Origin)).Append("</code>");
+        if (balance.Values is null)
+        {
+            html.Append(": the game's built-in balance.</p>\n");
+            return;
+        }
+
+        html.Append(", assignment <code>").Append(E(balance.AssignmentId)).Append("</code>, fingerprint <code>").Append(E(balance.Fingerprint)).Append("</code>.</p>\n");
+        if (!balance.IsPlayed)
+        {
+            html.Append("<p class=\"warn\">Its assignment id is blank, so the game ignores these values and plays its built-in balance.</p>\n");
+        }
+
+        var differences = BalanceDifference.Of(balance);
+        if (differences.Count == 0)
+        {
+            html.Append("<p>Every value is the built-in one.</p>\n");
+            return;
+        }
+
+        html.Append("<table>\n<tr><th>Value</th><th>Built in</th><th>This balance</th></tr>\n");
+        foreach (var d in differences)
+        {
+            html.Append("<tr><td>").Append(E(d.Key)).Append("</td><td class=\"n\">").Append(E(d.BuiltIn)).Append("</td><td class=\"n\">").Append(E(d.Value)).Append("</td></tr>\n");
+        }
+
+        html.Append("</table>\n");
+    }
+
+    private static void Figures(StringBuilder html, Summary summary)
+    {
+        html.Append("<h2>Players</h2>\n<table>\n<tr><th>Balance</th><th>Players</th><th>Median level</th><th>Reach level 5</th><th>Reach level 10</th><th>Continues</th><th>Gems spent</th></tr>\n");
+        foreach (var balance in summary.Balances)
+        {
+            foreach (var (bot, figures) in balance.ByBot)
+            {
+                html.Append("<tr><td>").Append(E($"{balance.Name}: {bot}")).Append("</td><td class=\"n\">").Append(N(figures.Players))
+                    .Append("</td><td class=\"n\">").Append(D(figures.MedianLevelReached)).Append("</td><td class=\"n\">").Append(S(figures.ReachLevel5))
+                    .Append("</td><td class=\"n\">").Append(S(figures.ReachLevel10)).Append("</td><td></td><td></td></tr>\n");
+            }
+
+            var reach5 = balance.Reach.Count >= 5 ? S(balance.Reach[4].All) : "0%";
+            var reach10 = balance.Reach.Count >= 10 ? S(balance.Reach[9].All) : "0%";
+            html.Append("<tr><th>").Append(E($"{balance.Name}: all")).Append("</th><td class=\"n\">").Append(N(balance.Players))
+                .Append("</td><td class=\"n\">").Append(D(balance.MedianLevelReached)).Append("</td><td class=\"n\">").Append(reach5)
+                .Append("</td><td class=\"n\">").Append(reach10).Append("</td><td class=\"n\">").Append(D(balance.ContinuesPerPlayer))
+                .Append("</td><td class=\"n\">").Append(D(balance.GemsSpentPerPlayer["total"])).Append("</td></tr>\n");
+        }
+
+        html.Append("</table>\n");
+    }
+
+    private static void Differences(StringBuilder html, IReadOnlyList<Difference> differences)
+    {
+        html.Append("<h2>Differences (compared minus base, same players)</h2>\n<table>\n<tr><th>Figure</th><th>Base</th><th>Compared</th><th>Difference</th><th>95% interval</th><th>p</th><th>Beyond chance?</th></tr>\n");
+        foreach (var d in differences)
+        {
+            html.Append("<tr><td>").Append(E(d.Figure)).Append("</td><td class=\"n\">").Append(D(d.Base)).Append("</td><td class=\"n\">").Append(D(d.Other))
+                .Append("</td><td class=\"n\">").Append(D(d.Change)).Append("</td><td class=\"n\">").Append(D(d.Low)).Append(" to ").Append(D(d.High))
+                .Append("</td><td class=\"n\">").Append(D(d.PValue)).Append("</td><td>").Append(d.Significant ? "yes" : "no").Append("</td></tr>\n");
+        }
+
+        html.Append("</table>\n");
+    }
+
+    private static void Row(StringBuilder html, string name, string value) => html.Append("<tr><th>").Append(E(name)).Append("</th><td>").Append(value).Append("</td></tr>\n");
+
+    private static string E(string text) => WebUtility.HtmlEncode(text);
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string D(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string S(Share share) => string.Create(CultureInfo.InvariantCulture, $"{share.Value * 100:0.#}% ({share.Low * 100:0.#}-{share.High * 100:0.#})");
+}

@@ -1,0 +1,51 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Outbreak.Balance.Reporting;
+using Outbreak.Balance.Runs;
+
+namespace Outbreak.Balance.Results;
+
+/// <summary>Writes a batch's results: the report (index.html, runs.csv, summary.json), or one shard's part file.</summary>
+public static class ReportFiles
+{
+    public const string Html = "index.html";
+    public const string Csv = "runs.csv";
+    public const string Json = "summary.json";
+
+    private static readonly JsonSerializerOptions summaryOptions = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    /// <summary>Writes the report of the whole batch and returns its summary. runs.csv and summary.json depend on the runs alone.</summary>
+    public static Summary WriteReport(OutputFolder output, BatchInfo batch, IReadOnlyList<RunResult> runs, RunContext context)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var summary = SummaryBuilder.Build(batch, runs);
+        var charts = ChartBook.Draw(summary);
+        // The page goes first, so it is moved into place last: a folder with index.html holds the whole report.
+        output.Write(Html, Encoding.UTF8.GetBytes(HtmlReport.Write(summary, batch, charts, context)));
+        output.Write(Json, SummaryJson(summary));
+        output.Write(Csv, Encoding.UTF8.GetBytes(RunsCsv.Write(runs)));
+        output.Commit();
+        return summary;
+    }
+
+    /// <summary>Writes one shard's runs as its part file.</summary>
+    public static void WritePart(OutputFolder output, BatchInfo batch, Shard shard, IReadOnlyList<RunResult> runs)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var part = new PartFile(PartFile.CurrentFormat, batch, shard.ToString(), runs);
+        output.Write(PartFile.FileName(shard), part.ToUtf8Json());
+        output.Commit();
+    }
+
+    public static byte[] SummaryJson(Summary summary)
+    {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(summary, summaryOptions);
+        return [.. bytes, (byte)'\n'];
+    }
+}

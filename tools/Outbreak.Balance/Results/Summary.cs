@@ -1,0 +1,39 @@
+using Outbreak.Balance.Statistics;
+
+namespace Outbreak.Balance.Results;
+
+/// <summary>The figures of a batch, one block per balance, and how the balances differ. Made from the runs alone, so the same runs give the same summary.</summary>
+public sealed record Summary(SummaryBatch Batch, IReadOnlyList<BalanceSummary> Balances, IReadOnlyList<Difference> Differences);
+
+public sealed record SummaryBatch(int Runs, int Seed, double Minutes, int Sessions, string Bots, IReadOnlyList<SummaryBalance> Balances);
+
+public sealed record SummaryBalance(string Name, string Origin, string Fingerprint, string AssignmentId);
+
+public sealed record BalanceSummary(
+    string Name,
+    int Players,
+    double MedianLevelReached,
+    double MeanLevelReached,
+    IReadOnlyDictionary<string, BotFigures> ByBot,
+    IReadOnlyList<LevelReach> Reach,
+    IReadOnlyList<LevelTime> TimePerLevel,
+    IReadOnlyDictionary<string, double> GemsEarnedPerPlayer,
+    IReadOnlyDictionary<string, double> GemsSpentPerPlayer,
+    IReadOnlyList<MinuteGems> GemsByMinute,
+    double ContinuesPerPlayer,
+    IReadOnlyList<CountShare> Continues,
+    IReadOnlyDictionary<string, double> BoostersPerPlayer,
+    IReadOnlyDictionary<string, Share> Ends);
+
+public sealed record BotFigures(int Players, double MedianLevelReached, Share ReachLevel5, Share ReachLevel10);
+
+/// <summary>The players who reached <see cref="Level"/>, in all and by kind of player.</summary>
+public sealed record LevelReach(int Level, Share All, IReadOnlyDictionary<string, Share> ByBot);
+
+/// <summary>Seconds at a level among the players who reached it.</summary>
+public sealed record LevelTime(int Level, int Players, double MedianSeconds, double MeanSeconds, IReadOnlyDictionary<string, double> MedianSecondsByBot);
+
+/// <summary>Gems held at a whole minute of play, on average over the players still playing then.</summary>
+public sealed record MinuteGems(int Minute, int Playing, double MeanGemsHeld);
+
+public sealed record CountShare(int Count, Share Players);

@@ -1,0 +1,123 @@
+using MathNet.Numerics.Statistics;
+using Outbreak.Balance.Runs;
+using Outbreak.Balance.Statistics;
+
+namespace Outbreak.Balance.Results;
+
+/// <summary>Works out the <see cref="Summary"/> of a batch from its runs.</summary>
+public static class SummaryBuilder
+{
+    public static Summary Build(BatchInfo batch, IReadOnlyList<RunResult> runs)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(runs);
+        var infos = batch.Compare is null ? [batch.Balance] : new[] { batch.Balance, batch.Compare };
+        var levels = runs.Count == 0 ? 1 : Math.Max(1, runs.Max(r => r.LevelReached));
+        var balances = infos.Select((info, b) => Of(RunsCsv.BalanceNames[b], runs.Where(r => r.Balance == b).ToList(), levels)).ToList();
+        var head = new SummaryBatch(batch.Runs, batch.Seed, batch.Minutes, batch.Sessions, batch.Bots,
+            infos.Select((info, b) => new SummaryBalance(RunsCsv.BalanceNames[b], info.Origin, info.Fingerprint, info.AssignmentId)).ToList());
+        var differences = batch.Compare is null ? [] : Compare(runs.Where(r => r.Balance == 0).ToList(), runs.Where(r => r.Balance == 1).ToList());
+        return new Summary(head, balances, differences);
+    }
+
+    /// <summary>The differences that matter between the batch's balance and the compared one, player by player.</summary>
+    public static IReadOnlyList<Difference> Compare(IReadOnlyList<RunResult> first, IReadOnlyList<RunResult> second)
+    {
+        return
+        [
+            Rounded(PairedTests.Median("median level reached", Levels(first), Levels(second))),
+            Rounded(PairedTests.Shares("share reaching level 5", first.Select(r => r.LevelReached >= 5).ToList(), second.Select(r => r.LevelReached >= 5).ToList())),
+            Rounded(PairedTests.Shares("share reaching level 10", first.Select(r => r.LevelReached >= 10).ToList(), second.Select(r => r.LevelReached >= 10).ToList())),
+            Rounded(PairedTests.Mean("gems spent per player", first.Select(r => (double)r.GemsSpent).ToList(), second.Select(r => (double)r.GemsSpent).ToList())),
+        ];
+
+        static List<double> Levels(IReadOnlyList<RunResult> runs) => runs.Select(r => (double)r.LevelReached).ToList();
+    }
+
+    private static BalanceSummary Of(string name, IReadOnlyList<RunResult> runs, int levels)
+    {
+        var n = runs.Count;
+        var bots = Enum.GetValues<BotKind>().Where(k => runs.Any(r => r.Bot == k)).ToList();
+        var byBot = bots.ToDictionary(BotProfiles.Name, k =>
+        {
+            var mine = runs.Where(r => r.Bot == k).ToList();
+            return new BotFigures(mine.Count, R(mine.Select(r => (double)r.LevelReached).Median()), Reaching(mine, 5), Reaching(mine, 10));
+        });
+
+        var reach = Enumerable.Range(1, levels).Select(level => new LevelReach(
+            level,
+            Reaching(runs, level),
+            bots.ToDictionary(BotProfiles.Name, k => Reaching(runs.Where(r => r.Bot == k).ToList(), level)))).ToList();
+
+        var times = Enumerable.Range(1, levels).Select(level =>
+        {
+            var there = runs.Where(r => r.LevelReached >= level).Select(r => r.SecondsAt(level)).ToList();
+            var medians = bots.ToDictionary(BotProfiles.Name, k =>
+            {
+                var mine = runs.Where(r => r.Bot == k && r.LevelReached >= level).Select(r => r.SecondsAt(level)).ToList();
+                return mine.Count == 0 ? 0.0 : R(mine.Median());
+            });
+            return new LevelTime(level, there.Count, there.Count == 0 ? 0.0 : R(there.Median()), there.Count == 0 ? 0.0 : R(there.Mean()), medians);
+        }).ToList();
+
+        var earned = new Dictionary<string, double>
+        {
+            ["start"] = Mean(runs, r => r.GemsFromStart),
+            ["dailyRewards"] = Mean(runs, r => r.GemsFromDailyRewards),
+            ["levels"] = Mean(runs, r => r.GemsFromLevels),
+            ["pickups"] = Mean(runs, r => r.GemsFromPickups),
+            ["total"] = Mean(runs, r => r.GemsEarned),
+        };
+        var spent = new Dictionary<string, double> { ["continues"] = Mean(runs, r => r.GemsOnContinues) };
+        var boosters = new Dictionary<string, double>();
+        for (var k = 0; k < RunResult.BoosterKinds.Count; k++)
+        {
+            var kind = k;
+            spent[RunResult.BoosterKinds[k].ToString()] = Mean(runs, r => r.GemsOnBoosters[kind]);
+            boosters[RunResult.BoosterKinds[k].ToString()] = Mean(runs, r => r.Boosters[kind]);
+        }
+
+        spent["total"] = Mean(runs, r => r.GemsSpent);
+        boosters["total"] = Mean(runs, r => r.BoostersBought);
+
+        var minutes = runs.Count == 0 ? 0 : runs.Max(r => r.GemsByMinute.Count);
+        var gemsByMinute = Enumerable.Range(1, minutes).Select(m =>
+        {
+            var playing = runs.Where(r => r.GemsByMinute.Count >= m).ToList();
+            return new MinuteGems(m, playing.Count, R(playing.Average(r => (double)r.GemsByMinute[m - 1])));
+        }).ToList();
+
+        var mostContinues = runs.Count == 0 ? 0 : runs.Max(r => r.Continues);
+        var continues = Enumerable.Range(0, mostContinues + 1).Select(c => new CountShare(c, Rounded(Share.Of(runs.Count(r => r.Continues == c), n)))).ToList();
+        var ends = Enum.GetValues<RunEnd>().ToDictionary(RunsCsv.EndName, end => Rounded(Share.Of(runs.Count(r => r.End == end), n)));
+
+        var levelsReached = runs.Select(r => (double)r.LevelReached).ToList();
+        return new BalanceSummary(
+            name,
+            n,
+            n == 0 ? 0.0 : R(levelsReached.Median()),
+            n == 0 ? 0.0 : R(levelsReached.Mean()),
+            byBot,
+            reach,
+            times,
+            earned,
+            spent,
+            gemsByMinute,
+            Mean(runs, r => r.Continues),
+            continues,
+            boosters,
+            ends);
+    }
+
+    private static Share Reaching(IReadOnlyList<RunResult> runs, int level) => Rounded(Share.Of(runs.Count(r => r.LevelReached >= level), runs.Count));
+
+    private static double Mean(IReadOnlyList<RunResult> runs, Func<RunResult, int> figure) => runs.Count == 0 ? 0.0 : R(runs.Average(r => (double)figure(r)));
+
+    private static Share Rounded(Share share) => share with { Value = R(share.Value), Low = R(share.Low), High = R(share.High) };
+
+    private static Difference Rounded(Difference d)
+        => d with { Base = R(d.Base), Other = R(d.Other), Change = R(d.Change), Low = R(d.Low), High = R(d.High), PValue = R(d.PValue) };
+
+    // Four decimals say all a reader needs and keep the file short.
+    private static double R(double value) => Math.Round(value, 4, MidpointRounding.AwayFromZero);
+}

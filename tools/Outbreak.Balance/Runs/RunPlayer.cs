@@ -1,0 +1,67 @@
+using Outbreak.Balance.Balances;
+using Outbreak.Game.Autoplay;
+using Outbreak.Game.Core;
+using Outbreak.Game.Core.RemoteConfig;
+
+namespace Outbreak.Balance.Runs;
+
+/// <summary>
+/// Plays one player from a fresh data folder: each session it starts the game, plays, pays for continues while it
+/// can and buys in the shop, until the game over it cannot pay for or until the session's time is up; the next
+/// session comes a day later on the same data folder, so the daily reward, the gems and the level carry over.
+/// </summary>
+public sealed class RunPlayer
+{
+    /// <summary>The first session's date; the others follow a day apart. Fixed, so that runs repeat exactly.</summary>
+    public static DateOnly FirstDay { get; } = new(2026, 3, 2);
+
+    private readonly LabBalance balance;
+    private readonly int framesPerSession;
+    private readonly int sessions;
+
+    public RunPlayer(LabBalance balance, double minutesPerSession, int sessions)
+    {
+        ArgumentNullException.ThrowIfNull(balance);
+        this.balance = balance;
+        framesPerSession = (int)Math.Round(minutesPerSession * 60.0 * RunResult.FramesPerSecond);
+        this.sessions = sessions;
+    }
+
+    public RunResult Play(RunSpec spec, int balanceIndex)
+    {
+        var result = new RunResult { Index = spec.Index, Seed = spec.Seed, Bot = spec.Bot, Balance = balanceIndex, End = RunEnd.TimeUp };
+        var ledger = new GemLedger(result);
+        using var storage = new PlayerStorage();
+        for (var session = 0; session < sessions; session++)
+        {
+            var day = FirstDay.AddDays(session);
+            var host = new GameHost(new GameHostOptions
+            {
+                DataFolder = storage.Folder,
+                Seed = spec.SeedFor(2 * session),
+                Today = () => day,
+                RemoteConfigClient = ClientFor,
+            });
+            var bot = new Bot(host.Runtime, BotProfiles.Brain(spec.Bot), spec.SeedFor((2 * session) + 1)) { Skill = BotProfiles.Skill(spec.Bot) };
+            ledger.BeginSession();
+            result.Sessions++;
+            result.End = RunEnd.TimeUp;
+            for (var frame = 0; frame < framesPerSession; frame++)
+            {
+                bot.Act();
+                host.Step();
+                ledger.Observe(host, bot);
+                if (ledger.OutOfGems)
+                {
+                    result.End = RunEnd.OutOfGems;
+                    break;
+                }
+            }
+        }
+
+        return result;
+    }
+
+    private IRemoteConfigClient ClientFor(Outbreak.Engine.Runtime runtime)
+        => balance.Values is { } values ? new ServedBalanceClient(runtime.MainThread, values) : new InMemoryRemoteConfigClient(runtime.MainThread);
+}
