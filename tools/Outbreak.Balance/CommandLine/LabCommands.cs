@@ -33,7 +33,8 @@ public sealed class LabCommands
         var watch = Stopwatch.StartNew();
         var runs = ProgressView.Run(console, title, jobs, finished => LabRunner.Play(settings, finished));
         var seconds = watch.Elapsed.TotalSeconds;
-        var speed = string.Create(CultureInfo.InvariantCulture, $"{jobs} runs in {seconds:0.0} s on {settings.Workers} workers: {jobs / (seconds / 60.0):0.0} players a minute.");
+        var workers = LabRunner.EffectiveWorkers(settings);
+        var speed = string.Create(CultureInfo.InvariantCulture, $"{jobs} runs in {seconds:0.0} s on {workers} workers: {jobs / (seconds / 60.0):0.0} players a minute.");
         if (!settings.Shard.IsWhole)
         {
             ReportFiles.WritePart(output, batch, settings.Shard, runs);
@@ -42,7 +43,7 @@ public sealed class LabCommands
             return 0;
         }
 
-        var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, settings.Workers, seconds, 1));
+        var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, workers, seconds, 1));
         SummaryTable.Show(console, summary, Path.Combine(output.Path, ReportFiles.Html), speed);
         return 0;
     }

@@ -34,7 +34,7 @@ public static class ChartBook
 
     private static PlotModel Reach(Summary summary)
     {
-        var model = Model("Level", "Share of players", minimumY: 0, maximumY: 1);
+        var model = Model("Level", "Share of players", minimumY: 0, maximumY: 1, wholeX: true);
         foreach (var (label, colour, points) in Curves(summary, b => b.Reach.Select(r => (r.Level, r.All)), (b, bot) => b.Reach.Select(r => (r.Level, r.ByBot[bot]))))
         {
             var band = new AreaSeries { Fill = OxyColor.FromAColor(48, colour), Color = OxyColors.Transparent, StrokeThickness = 0, RenderInLegend = false };
@@ -55,7 +55,7 @@ public static class ChartBook
 
     private static PlotModel TimePerLevel(Summary summary)
     {
-        var model = Model("Level", "Game seconds", minimumY: 0);
+        var model = Model("Level", "Game seconds", minimumY: 0, wholeX: true);
         foreach (var (label, colour, points) in Curves(
                      summary,
                      b => b.TimePerLevel.Where(t => t.Players > 0).Select(t => (t.Level, t.MedianSeconds)),
@@ -81,7 +81,7 @@ public static class ChartBook
 
     private static PlotModel Continues(Summary summary)
     {
-        var model = Model("Continues bought", "Share of players", minimumY: 0, maximumY: 1);
+        var model = Model("Continues bought", "Share of players", minimumY: 0, maximumY: 1, wholeX: true);
         for (var b = 0; b < summary.Balances.Count; b++)
         {
             var balance = summary.Balances[b];
@@ -107,7 +107,9 @@ public static class ChartBook
     private static PlotModel Bars(Summary summary, string valueTitle, IReadOnlyList<string> categories, Func<BalanceSummary, string, double> value)
     {
         var model = Model(valueTitle, null, minimumY: null, withAxes: false);
-        model.Axes.Add(new CategoryAxis { Position = AxisPosition.Left, ItemsSource = categories, GapWidth = 0.4 });
+        // Room for the longest category name, which the exporter's text measure underestimates; first category on top.
+        model.PlotMargins = new OxyThickness(150, double.NaN, 60, double.NaN);
+        model.Axes.Add(new CategoryAxis { Position = AxisPosition.Left, ItemsSource = categories, GapWidth = 0.4, StartPosition = 1, EndPosition = 0 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = valueTitle, Minimum = 0, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0, MaximumPadding = 0.1 });
         for (var b = 0; b < summary.Balances.Count; b++)
         {
@@ -157,13 +159,29 @@ public static class ChartBook
         }
     }
 
-    private static PlotModel Model(string xTitle, string? yTitle, double? minimumY, double? maximumY = null, bool withAxes = true)
+    private static PlotModel Model(string xTitle, string? yTitle, double? minimumY, double? maximumY = null, bool withAxes = true, bool wholeX = false)
     {
-        var model = new PlotModel { Background = OxyColors.White, PlotAreaBorderColor = OxyColor.FromRgb(0x99, 0x99, 0x99), DefaultFont = "sans-serif" };
+        // Room on the right: the exporter measures text narrower than a browser draws it, and a legend in the top
+        // right corner would run off the picture.
+        var model = new PlotModel
+        {
+            Background = OxyColors.White,
+            PlotAreaBorderColor = OxyColor.FromRgb(0x99, 0x99, 0x99),
+            DefaultFont = "Arial, Helvetica, sans-serif",
+            PlotMargins = new OxyThickness(double.NaN, double.NaN, 60, double.NaN),
+        };
         model.Legends.Add(new Legend { LegendPosition = LegendPosition.RightTop, LegendPlacement = LegendPlacement.Inside, LegendBackground = OxyColor.FromAColor(220, OxyColors.White) });
         if (withAxes)
         {
-            model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = xTitle, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0.02, MaximumPadding = 0.02 });
+            var x = new LinearAxis { Position = AxisPosition.Bottom, Title = xTitle, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0.02, MaximumPadding = 0.02 };
+            if (wholeX)
+            {
+                // Levels and counts are whole numbers: no tick between them.
+                x.MinimumMajorStep = 1;
+                x.MinimumMinorStep = 1;
+            }
+
+            model.Axes.Add(x);
             var y = new LinearAxis { Position = AxisPosition.Left, Title = yTitle, MajorGridlineStyle = LineStyle.Dot, MaximumPadding = 0.05 };
             if (minimumY is { } min)
             {

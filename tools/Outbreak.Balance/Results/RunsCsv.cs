@@ -25,6 +25,7 @@ public static class RunsCsv
         header.Add("gems_spent");
         header.AddRange(kinds.Select(k => "boosters_" + k));
         header.Add("boosters");
+        header.Add("gems_at_end");
         header.AddRange(Enumerable.Range(1, levels).Select(l => "seconds_level_" + l));
 
         var text = new StringBuilder();
@@ -42,6 +43,7 @@ public static class RunsCsv
             cells.Add(Int(run.GemsSpent));
             cells.AddRange(run.Boosters.Select(Int));
             cells.Add(Int(run.BoostersBought));
+            cells.Add(Int(run.GemsAtEnd));
             cells.AddRange(Enumerable.Range(1, levels).Select(l => l <= run.FramesPerLevel.Count ? Seconds(run.FramesPerLevel[l - 1]) : string.Empty));
             text.Append(string.Join(',', cells)).Append('\n');
         }

@@ -72,6 +72,7 @@ internal sealed class GemLedger
 
         var delta = current.playerCollectedGems - gems;
         gems = current.playerCollectedGems;
+        result.GemsAtEnd = gems;
         if (delta < 0)
         {
             Spend(current, -delta, bot.LastTap);

@@ -7,6 +7,17 @@ namespace Outbreak.Balance.Runs;
 /// </summary>
 public static class LabRunner
 {
+    /// <summary>The number of games played at once for <paramref name="settings"/>.</summary>
+    public static int EffectiveWorkers(LabSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var jobs = settings.Specs().Count() * settings.Balances.Count;
+
+        // The game's class-wide members are still shared by every thread of the process: until they belong to the
+        // game of each thread, one game plays at a time.
+        return Math.Clamp(Math.Min(settings.Workers, 1), 1, Math.Max(1, jobs));
+    }
+
     /// <summary>Plays every run of <paramref name="settings"/> (this shard's) against each of its balances.</summary>
     /// <param name="settings">The batch.</param>
     /// <param name="finished">Called after each run, from the worker that played it.</param>
@@ -33,7 +44,7 @@ public static class LabRunner
                 }
                 catch (Exception e)
                 {
-                    Interlocked.CompareExchange(ref failure, new InvalidOperationException($"Run {spec.Index} (seed {spec.Seed}, {BotProfiles.Name(spec.Bot)}) failed: {e.Message}", e), null);
+                    Interlocked.CompareExchange(ref failure, new RunFailedException($"Run {spec.Index} (seed {spec.Seed}, {BotProfiles.Name(spec.Bot)}) failed: {e.Message}", e), null);
                     return;
                 }
 
@@ -41,7 +52,7 @@ public static class LabRunner
             }
         }
 
-        var threads = Enumerable.Range(0, Math.Clamp(settings.Workers, 1, Math.Max(1, jobs.Length)))
+        var threads = Enumerable.Range(0, EffectiveWorkers(settings))
             .Select(i => new Thread(Work) { Name = $"balance worker {i + 1}", IsBackground = true })
             .ToArray();
         foreach (var thread in threads)

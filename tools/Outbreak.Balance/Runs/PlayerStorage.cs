@@ -1,25 +1,9 @@
+using Outbreak.Engine.Storage;
+
 namespace Outbreak.Balance.Runs;
 
-/// <summary>A player's own data folder, fresh for each run and gone after it; its sessions share it.</summary>
-internal sealed class PlayerStorage : IDisposable
+/// <summary>A player's own data folder, in memory: fresh for each run, shared by its sessions, gone with it.</summary>
+internal sealed class PlayerStorage
 {
-    public PlayerStorage()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "outbreak-balance", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-    }
-
-    public string Folder { get; }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder harms nothing.
-        }
-    }
+    public IDataFolder Folder { get; } = new MemoryDataFolder("player");
 }

@@ -31,13 +31,13 @@ public sealed class RunPlayer
     {
         var result = new RunResult { Index = spec.Index, Seed = spec.Seed, Bot = spec.Bot, Balance = balanceIndex, End = RunEnd.TimeUp };
         var ledger = new GemLedger(result);
-        using var storage = new PlayerStorage();
+        var storage = new PlayerStorage();
         for (var session = 0; session < sessions; session++)
         {
             var day = FirstDay.AddDays(session);
             var host = new GameHost(new GameHostOptions
             {
-                DataFolder = storage.Folder,
+                Storage = storage.Folder,
                 Seed = spec.SeedFor(2 * session),
                 Today = () => day,
                 RemoteConfigClient = ClientFor,

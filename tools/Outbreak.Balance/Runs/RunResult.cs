@@ -59,6 +59,9 @@ public sealed class RunResult
 
     public RunEnd End { get; set; }
 
+    /// <summary>Gems held when the last session ended.</summary>
+    public int GemsAtEnd { get; set; }
+
     public int GemsEarned => GemsFromStart + GemsFromDailyRewards + GemsFromLevels + GemsFromPickups;
 
     public int GemsSpent => GemsOnContinues + GemsOnBoosters.Sum();
