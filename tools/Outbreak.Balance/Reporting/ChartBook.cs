@@ -107,8 +107,7 @@ public static class ChartBook
     private static PlotModel Bars(Summary summary, string valueTitle, IReadOnlyList<string> categories, Func<BalanceSummary, string, double> value)
     {
         var model = Model(valueTitle, null, minimumY: null, withAxes: false);
-        // Room for the longest category name, which the exporter's text measure underestimates; first category on top.
-        model.PlotMargins = new OxyThickness(150, double.NaN, 60, double.NaN);
+        // The first category on top.
         model.Axes.Add(new CategoryAxis { Position = AxisPosition.Left, ItemsSource = categories, GapWidth = 0.4, StartPosition = 1, EndPosition = 0 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = valueTitle, Minimum = 0, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0, MaximumPadding = 0.1 });
         for (var b = 0; b < summary.Balances.Count; b++)
@@ -161,16 +160,20 @@ public static class ChartBook
 
     private static PlotModel Model(string xTitle, string? yTitle, double? minimumY, double? maximumY = null, bool withAxes = true, bool wholeX = false)
     {
-        // Room on the right: the exporter measures text narrower than a browser draws it, and a legend in the top
-        // right corner would run off the picture.
+        // Room on the right for the last tick's label, which stands out past the plot area.
         var model = new PlotModel
         {
             Background = OxyColors.White,
             PlotAreaBorderColor = OxyColor.FromRgb(0x99, 0x99, 0x99),
             DefaultFont = "Arial, Helvetica, sans-serif",
-            PlotMargins = new OxyThickness(double.NaN, double.NaN, 60, double.NaN),
+            PlotMargins = new OxyThickness(double.NaN, double.NaN, 30, double.NaN),
         };
-        model.Legends.Add(new Legend { LegendPosition = LegendPosition.RightTop, LegendPlacement = LegendPlacement.Inside, LegendBackground = OxyColor.FromAColor(220, OxyColors.White) });
+        model.Legends.Add(new Legend
+        {
+            LegendPosition = LegendPosition.RightTop,
+            LegendPlacement = LegendPlacement.Inside,
+            LegendBackground = OxyColor.FromAColor(220, OxyColors.White),
+        });
         if (withAxes)
         {
             var x = new LinearAxis { Position = AxisPosition.Bottom, Title = xTitle, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0.02, MaximumPadding = 0.02 };
@@ -212,7 +215,7 @@ public static class ChartBook
 
     private static Chart Export(string id, string title, PlotModel model)
     {
-        var exporter = new SvgExporter { Width = Width, Height = Height, IsDocument = false };
+        var exporter = new SvgExporter { Width = Width, Height = Height, IsDocument = false, TextMeasurer = new BrowserTextMeasure() };
         return new Chart(id, title, exporter.ExportToString(model));
     }
 }
