@@ -86,6 +86,57 @@ public sealed class WidgetSystem
         return true;
     }
 
+    /// <summary>
+    /// Whether a pointer could press <paramref name="button"/> now: it is clickable, and some part of it is not under
+    /// a widget drawn above it that takes the press (an interactable button) or stops it (<see cref="Widget.BlocksPointer"/>).
+    /// </summary>
+    public bool CanPointerReach(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.GameObject.Runtime != Runtime || !button.IsClickable)
+        {
+            return false;
+        }
+
+        hitListFresh = false;
+        RefreshHits();
+        var index = hitWidgets.IndexOf(button);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var covers = new List<WidgetRect>();
+        for (var i = index + 1; i < hitWidgets.Count; i++)
+        {
+            var widget = hitWidgets[i];
+            if (widget is not FloatingJoystick && (widget is Button { Interactable: true } || widget.BlocksPointer))
+            {
+                covers.Add(hitRects[i]);
+            }
+        }
+
+        return UncoveredArea.Remains(hitRects[index], covers);
+    }
+
+    /// <summary>
+    /// Clicks <paramref name="button"/> as a tap on it would: only when a pointer could reach it now
+    /// (<see cref="CanPointerReach"/>). Keyboard and gamepad shortcuts click this way, so they never press what the
+    /// player cannot see or touch.
+    /// </summary>
+    /// <returns>Whether the click happened.</returns>
+    public bool TryTap(Button button)
+    {
+        if (!CanPointerReach(button))
+        {
+            return false;
+        }
+
+        button.RaiseClick();
+        hitListFresh = false;
+        return true;
+    }
+
     /// <summary>Clicks <paramref name="button"/> from code; throws, saying why, when the rules do not allow it.</summary>
     public void Click(Button button)
     {
@@ -134,13 +185,7 @@ public sealed class WidgetSystem
     /// <summary>The button or joystick a press at <paramref name="canvasPoint"/> reaches, or null.</summary>
     internal Widget? TargetAt(Vector2 canvasPoint)
     {
-        if (!hitListFresh)
-        {
-            hitWidgets.Clear();
-            hitRects.Clear();
-            tree.Collect(widgets, Canvas, Runtime.Clock.RealTimeExact, 0f, hitWidgets, hitRects);
-            hitListFresh = true;
-        }
+        RefreshHits();
 
         // Buttons first, whatever joystick lies above them; a blocking widget stops the search below it.
         for (var i = hitWidgets.Count - 1; i >= 0; i--)
@@ -182,6 +227,17 @@ public sealed class WidgetSystem
         }
 
         return null;
+    }
+
+    private void RefreshHits()
+    {
+        if (!hitListFresh)
+        {
+            hitWidgets.Clear();
+            hitRects.Clear();
+            tree.Collect(widgets, Canvas, Runtime.Clock.RealTimeExact, 0f, hitWidgets, hitRects);
+            hitListFresh = true;
+        }
     }
 
     private static string WhyNotClickable(Button button)

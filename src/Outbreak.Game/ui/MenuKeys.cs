@@ -1,15 +1,18 @@
 using Outbreak.Engine;
 using Outbreak.Engine.Input;
 using Outbreak.Engine.Widgets;
+using Outbreak.Game.Flow;
+using Outbreak.Game.Scenes.UI;
 
 namespace Outbreak.Game.UI;
 
 /// <summary>
-/// Keyboard and gamepad shortcuts for the menus. Each press goes through the engine's click routing, as a tap would,
-/// so a shortcut works only on a button that a player could tap now (its panels shown, its objects active, the
-/// button interactable), and it plays the same click.
+/// Keyboard and gamepad shortcuts for the menus. A shortcut presses its button only where a tap could press it now:
+/// its panels shown, its objects active, the button interactable, and some part of it not under anything that takes
+/// or stops a tap (a banner's cover, a panel above). It plays the same click.
 /// <list type="bullet">
-/// <item>Escape (gamepad Start): pause during play; resume from the pause menu; leave the shop or a virus page.</item>
+/// <item>Escape (gamepad Start) closes what is open: pause during play; resume from the pause menu; leave the shop or
+/// a virus page; from the continue question back to the main menu. Under a banner it does nothing.</item>
 /// <item>Enter (gamepad South): the shown panel's main button: play, continue the saved level, resume, or continue
 /// with gems (only when the player can pay for it).</item>
 /// <item>M: the music switch.</item>
@@ -26,15 +29,20 @@ public sealed class MenuKeys : Behaviour
     /// <summary>Tried in order for M.</summary>
     public string[] musicButtons = { "MainMenuMusicButton", "PauseMusicButton" };
 
+    /// <summary>The continue question's buttons: while a tap could reach one of them, Escape leaves the question for the main menu.</summary>
+    public string[] questionButtons = { "ContinueButton", "NewGameButton" };
+
     [DoNotCopy] private Button?[] back = Array.Empty<Button?>();
     [DoNotCopy] private Button?[] main = Array.Empty<Button?>();
     [DoNotCopy] private Button?[] music = Array.Empty<Button?>();
+    [DoNotCopy] private Button?[] question = Array.Empty<Button?>();
 
     protected override void Start()
     {
         back = Resolve(backButtons);
         main = Resolve(mainButtons);
         music = Resolve(musicButtons);
+        question = Resolve(questionButtons);
     }
 
     protected override void Update()
@@ -42,7 +50,11 @@ public sealed class MenuKeys : Behaviour
         var input = Runtime.Input;
         if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.Start))
         {
-            ClickFirst(back);
+            if (!ClickFirst(back) && AnyReachable(question) && UIController.currentUIController is { IsDestroyed: false } ui)
+            {
+                ui.PlayAudio();
+                ui.EnableMainMenu();
+            }
         }
 
         if (input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South))
@@ -52,9 +64,12 @@ public sealed class MenuKeys : Behaviour
 
         if (input.WasPressed(Key.M) && !ClickFirst(music))
         {
-            // During play no music button is on screen; the switch works all the same, but never while loading.
+            // During play and on panels without a music button the switch works all the same, but never while loading,
+            // nor through a banner over the menus: there it stops a tap on the music button too.
             var ui = UIController.currentUIController;
-            if (ui is not null && !ui.IsDestroyed && ui.loadingMenu is { } loading && !loading.GetBool(ui.menuVisibleBool))
+            var menuBanner = GameController.currentGameState != GameController.GameState.playing
+                && ui?.levelClearAnimation is { } banner && banner.GetBool(BannerVisibility.VisibleParameter);
+            if (!menuBanner && ui is not null && !ui.IsDestroyed && ui.loadingMenu is { } loading && !loading.GetBool(ui.menuVisibleBool))
             {
                 ui.GameMusicToggleCall();
             }
@@ -65,7 +80,20 @@ public sealed class MenuKeys : Behaviour
     {
         foreach (var button in buttons)
         {
-            if (button is not null && !button.IsDestroyed && Runtime.Widgets.TryClick(button))
+            if (button is not null && !button.IsDestroyed && Runtime.Widgets.TryTap(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool AnyReachable(Button?[] buttons)
+    {
+        foreach (var button in buttons)
+        {
+            if (button is not null && !button.IsDestroyed && Runtime.Widgets.CanPointerReach(button))
             {
                 return true;
             }

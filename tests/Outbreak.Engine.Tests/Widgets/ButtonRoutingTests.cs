@@ -188,6 +188,61 @@ public sealed class ButtonRoutingTests
         Assert.False(joystick.IsHeld);
     }
 
+    // The button is 200x100 at (500, 500); covers are added after it, so they lie above it.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("blocking cover over all", false)]
+    [InlineData("blocking cover over the left half", true)]
+    [InlineData("two blocking covers, one per half", false)]
+    [InlineData("plain picture over all", true)]
+    [InlineData("interactable button over all", false)]
+    [InlineData("switched-off button over all", true)]
+    [InlineData("blocking cover over all, on a hidden panel", true)]
+    [InlineData("blocking cover over all, below the button", true)]
+    public void KeysReachOnlyAButtonAPointerCouldReach(string arrangement, bool reachable)
+    {
+        Transform? below = null;
+        if (arrangement.EndsWith("below the button", StringComparison.Ordinal))
+        {
+            below = scene.Add<Image>("under", center, new Vector2(1000, 1000)).Transform;
+            below.GameObject.GetComponent<Image>()!.BlocksPointer = true;
+        }
+
+        var (button, clicks) = scene.AddButton("ok", center, buttonSize);
+        void Cover(Vector2 at, Vector2 size, Transform? parent = null) =>
+            scene.Add<Image>("cover", at, size, parent).BlocksPointer = true;
+        switch (arrangement)
+        {
+            case "blocking cover over all":
+                Cover(center, new Vector2(1000, 1000));
+                break;
+            case "blocking cover over the left half":
+                Cover(center - new Vector2(50, 0), new Vector2(100, 100));
+                break;
+            case "two blocking covers, one per half":
+                Cover(center - new Vector2(50, 0), new Vector2(100, 100));
+                Cover(center + new Vector2(50, 0), new Vector2(100, 100));
+                break;
+            case "plain picture over all":
+                scene.Add<Image>("picture", center, new Vector2(1000, 1000));
+                break;
+            case "interactable button over all":
+                scene.AddButton("above", center, new Vector2(1000, 1000));
+                break;
+            case "switched-off button over all":
+                scene.AddButton("above", center, new Vector2(1000, 1000)).Button.Interactable = false;
+                break;
+            case "blocking cover over all, on a hidden panel":
+                Cover(center, new Vector2(1000, 1000), scene.AddPanel("banner", shown: false).Transform);
+                break;
+        }
+
+        scene.Step();
+        Assert.Equal(reachable, scene.Widgets.CanPointerReach(button));
+        Assert.Equal(reachable, scene.Widgets.TryTap(button));
+        Assert.Equal(reachable ? 1 : 0, clicks());
+    }
+
     [Fact]
     public void ButtonHiddenBetweenPressAndReleaseDoesNotClick()
     {
