@@ -27,7 +27,7 @@ public static partial class GameUi
         narrow.Add(information, Middle, new Vector2(1100f, 380f), new Vector2(0f, -250f));
 
         // Shown only when the panel was opened from the main menu; it leads back there.
-        var close = parts.NewButton(top, "LoadingCloseButton", UiSprites.close, UiPalette.secondary, TopRight, new Vector2(110f, 110f), new Vector2(-40f, -40f), ui.PlayAudio, ui.EnableMainMenu);
+        var close = parts.NewButton(top, "LoadingCloseButton", UiSprites.close, Color.White, TopRight, new Vector2(110f, 110f), new Vector2(-40f, -40f), ui.PlayAudio, ui.EnableMainMenu);
         ui.closeButton = close.GameObject;
     }
 

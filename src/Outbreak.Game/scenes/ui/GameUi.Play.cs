@@ -56,7 +56,7 @@ public static partial class GameUi
         ui.levelSlider = slider;
 
         ui.gamemenuGemsText = parts.NewGemsReadout(top, "HudGems", TopRight, new Vector2(-164f, -32f));
-        parts.NewButton(top, "PauseButton", UiSprites.pause, UiPalette.secondary, TopRight, new Vector2(104f, 96f), new Vector2(-32f, -32f), ui.PlayAudio, ui.GamePauseCall);
+        parts.NewButton(top, "PauseButton", UiSprites.pause, Color.White, TopRight, new Vector2(104f, 96f), new Vector2(-32f, -32f), ui.PlayAudio, ui.GamePauseCall);
     }
 
     private static void BuildLevelClearBanner(UiParts parts, Transform root, UIController ui)
