@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 
 namespace Outbreak.ConfigService.Tests;
 
@@ -43,30 +46,12 @@ public sealed class ListenAddressTests : IDisposable
     public void AddressesFromTheEnvironmentAreHonouredAndWarnedOfUnlessThePortIsTyped(string args, string listening, bool warns)
     {
         Balance.Write(balance.File(ConfigServiceOptions.DefaultFileName), Balance.With("a"));
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Outbreak.ConfigService.dll"));
-        start.ArgumentList.Add("--folder");
-        start.ArgumentList.Add(balance.Path);
-        foreach (var arg in args.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["ASPNETCORE_URLS"] = "http://0.0.0.0:0";
-
-        using var process = Process.Start(start)!;
+        using var process = StartService(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "http://0.0.0.0:0");
         var lines = new List<string>();
         try
         {
-            var deadline = Stopwatch.StartNew();
             // The line that closes the start-up report comes after every address and warning.
+            var deadline = Stopwatch.StartNew();
             while (!lines.Any(l => l.Contains("Ctrl+C stops the service", StringComparison.Ordinal)) && deadline.Elapsed < TimeSpan.FromSeconds(60))
             {
                 var line = process.StandardOutput.ReadLine();
@@ -87,5 +72,67 @@ public sealed class ListenAddressTests : IDisposable
         var output = string.Join("\n", lines);
         Assert.Contains(listening, output);
         Assert.Equal(warns, output.Contains("is not a loopback address", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task AnAddressAlreadyTakenEndsTheServiceWithOneLineAndStatusOne()
+    {
+        Balance.Write(balance.File(ConfigServiceOptions.DefaultFileName), Balance.With("a"));
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((IPEndPoint)taken.LocalEndpoint).Port;
+
+        using var process = StartService(["--port", port.ToString(CultureInfo.InvariantCulture)], environmentUrls: null);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        try
+        {
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(limit.Token);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        var said = (await error).Trim();
+        Assert.Equal(1, process.ExitCode);
+        Assert.StartsWith($"The service could not start: Failed to bind to address http://127.0.0.1:{port}", said);
+        Assert.DoesNotContain('\n', said);
+        Assert.DoesNotContain("   at ", await output + said);
+    }
+
+    /// <summary>The service as a program of its own, so that its environment is its own.</summary>
+    private Process StartService(IEnumerable<string> args, string? environmentUrls)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Outbreak.ConfigService.dll"));
+        start.ArgumentList.Add("--folder");
+        start.ArgumentList.Add(balance.Path);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (environmentUrls is null)
+        {
+            start.Environment.Remove("ASPNETCORE_URLS");
+        }
+        else
+        {
+            start.Environment["ASPNETCORE_URLS"] = environmentUrls;
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException($"'{dotnet}' could not be started.");
     }
 }
