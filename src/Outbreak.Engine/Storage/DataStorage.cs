@@ -2,20 +2,21 @@ namespace Outbreak.Engine.Storage;
 
 /// <summary>
 /// The runtime's data folder and what it can do with it. On first use it takes the folder (see
-/// <see cref="IDataFolder.TryLock"/>); when the folder cannot be made or written, or another copy of the game holds
-/// it, the game plays on without saving. Every such condition, and every save that fails, is said once per cause on
-/// the diagnostics writer (standard error in the game), and <see cref="Notice"/> holds one line for the main menu as
-/// long as the condition lasts. Safe from any thread.
+/// <see cref="IDataFolder.TryLock"/>). When another copy of the game holds it, this run plays on without saving at
+/// all, as whatever it saved would be older than that copy's progress. When the folder cannot be made or written,
+/// the run plays on and tries the folder again at each save. Every such condition, and every save that fails, is said
+/// once per cause on the diagnostics writer (standard error in the game), and <see cref="Notice"/> holds one line for
+/// the main menu as long as the condition lasts. Safe from any thread.
 /// </summary>
 public sealed class DataStorage
 {
     private readonly object gate = new();
     private readonly TextWriter diagnostics;
     private readonly HashSet<string> said = new(StringComparer.Ordinal);
-    private readonly HashSet<string> leftAlone = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> leftAlone = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> failingSaves = new(StringComparer.Ordinal);
-    private bool opened;
     private object? hold;
+    private bool heldElsewhere;
     private string? folderNotice;
 
     /// <param name="folder">The folder.</param>
@@ -29,28 +30,6 @@ public sealed class DataStorage
 
     public IDataFolder Folder { get; }
 
-    /// <summary>
-    /// True when this run may write <paramref name="name"/>: the folder could be made and written, no other copy of
-    /// the game holds it, and the file was not found unreadable (see <see cref="LeaveAlone"/>).
-    /// </summary>
-    public bool CanSave(string name)
-    {
-        Open();
-        lock (gate)
-        {
-            return hold is not null && !leftAlone.Contains(name);
-        }
-    }
-
-    /// <summary>Keeps this run from writing <paramref name="name"/>: it is there but could not be read, so what it holds is unknown and must not be written over.</summary>
-    public void LeaveAlone(string name)
-    {
-        lock (gate)
-        {
-            leftAlone.Add(name);
-        }
-    }
-
     /// <summary>One line for the main menu while saving does not work, saying why; null while it does.</summary>
     public string? Notice
     {
@@ -58,8 +37,34 @@ public sealed class DataStorage
         {
             lock (gate)
             {
-                return folderNotice ?? failingSaves.Values.FirstOrDefault();
+                return folderNotice ?? leftAlone.Values.FirstOrDefault() ?? failingSaves.Values.FirstOrDefault();
             }
+        }
+    }
+
+    /// <summary>
+    /// True when this run may write <paramref name="name"/>: the folder could be made and written, no other copy of
+    /// the game holds it, and the file was not left alone (see <see cref="LeaveAlone"/>).
+    /// </summary>
+    public bool CanSave(string name)
+    {
+        lock (gate)
+        {
+            Open();
+            return hold is not null && !leftAlone.ContainsKey(name);
+        }
+    }
+
+    /// <summary>
+    /// Keeps this run from writing <paramref name="name"/>, because what it holds is unknown (it could not be read)
+    /// or it is damaged and could not be moved aside, so it must not be written over. <paramref name="notice"/> is the
+    /// main menu's line for it.
+    /// </summary>
+    public void LeaveAlone(string name, string notice)
+    {
+        lock (gate)
+        {
+            leftAlone[name] = notice;
         }
     }
 
@@ -98,36 +103,36 @@ public sealed class DataStorage
         }
     }
 
+    // Called with the gate held.
     private void Open()
     {
-        lock (gate)
+        if (hold is not null || heldElsewhere)
         {
-            if (opened)
-            {
-                return;
-            }
-
-            opened = true;
-            try
-            {
-                hold = Folder.TryLock();
-                if (hold is null)
-                {
-                    folderNotice = "Progress is not saved: another copy of the game uses this data folder.";
-                    SayOnce($"Progress will not be saved: another copy of the game is using the data folder {Folder.Location}.");
-                    return;
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                var reason = StorageFaults.Reason(e);
-                folderNotice = $"Progress is not saved: the data folder cannot be used ({reason}).";
-                SayOnce($"Progress will not be saved: the data folder {Folder.Location} cannot be used ({reason}).");
-                return;
-            }
-
-            Folder.RemoveLeftovers();
+            return;
         }
+
+        try
+        {
+            hold = Folder.TryLock();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var reason = StorageFaults.Reason(e);
+            folderNotice = $"Progress is not saved: the data folder cannot be used ({reason}).";
+            SayOnce($"Progress will not be saved: the data folder {Folder.Location} cannot be used ({reason}).");
+            return;
+        }
+
+        if (hold is null)
+        {
+            heldElsewhere = true;
+            folderNotice = "Progress is not saved: another copy of the game uses this data folder.";
+            SayOnce($"Progress will not be saved: another copy of the game is using the data folder {Folder.Location}.");
+            return;
+        }
+
+        folderNotice = null;
+        Folder.RemoveLeftovers();
     }
 
     private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];

@@ -11,6 +11,7 @@ public sealed class MemoryDataFolder : IDataFolder
     private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private Func<Exception>? writeFault;
+    private Func<Exception>? readFault;
     private Func<Exception>? folderFault;
     private bool heldElsewhere;
 
@@ -26,6 +27,13 @@ public sealed class MemoryDataFolder : IDataFolder
     {
         get { lock (gate) { return writeFault; } }
         set { lock (gate) { writeFault = value; } }
+    }
+
+    /// <summary>When set, every read of a file that is there fails with what it makes (a missing file is still missing).</summary>
+    public Func<Exception>? ReadFault
+    {
+        get { lock (gate) { return readFault; } }
+        set { lock (gate) { readFault = value; } }
     }
 
     /// <summary>When set, the folder cannot be taken: <see cref="TryLock"/> fails with what it makes.</summary>
@@ -85,6 +93,11 @@ public sealed class MemoryDataFolder : IDataFolder
             if (!files.TryGetValue(name, out var bytes))
             {
                 return FileRead.Missing;
+            }
+
+            if (readFault is not null)
+            {
+                return FileRead.FailedWith(readFault());
             }
 
             return bytes.Length > maxBytes ? FileRead.TooLarge : FileRead.Of(bytes.ToArray());

@@ -80,9 +80,10 @@ public sealed class Preferences
             case FileReadStatus.Missing:
                 return;
             case FileReadStatus.Failed:
-                storage.LeaveAlone(FileName);
+                var reason = StorageFaults.Reason(read.Error!);
                 LastError = read.Error;
-                storage.SayOnce($"Could not read {What} at {storage.Folder.Describe(FileName)} ({StorageFaults.Reason(read.Error!)}); "
+                storage.LeaveAlone(FileName, $"Settings are not saved: the preferences file cannot be read ({reason}).");
+                storage.SayOnce($"Could not read {What} at {storage.Folder.Describe(FileName)} ({reason}); "
                     + "they are not saved in this run, so the file stays as it is.");
                 return;
             case FileReadStatus.Read when PreferencesFile.TryParse(read.Bytes, values):
@@ -97,7 +98,8 @@ public sealed class Preferences
     {
         if (!storage.CanSave(FileName))
         {
-            // Left where it is: this run writes nothing, so nothing is written over it.
+            // Left where it is, and never written over in this run, even once the folder can be written.
+            storage.LeaveAlone(FileName, "Settings are not saved: the preferences file is damaged and could not be kept aside.");
             return;
         }
 
@@ -112,6 +114,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastError = e;
+            storage.LeaveAlone(FileName, "Settings are not saved: the preferences file is damaged and could not be kept aside.");
         }
     }
 

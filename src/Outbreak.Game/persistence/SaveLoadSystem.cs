@@ -21,6 +21,8 @@ public static class SaveLoadSystem
 
     private const string What = "progress";
 
+    private const string KeptNotice = "Progress is not saved: the progress file is damaged and could not be kept aside.";
+
     // Far more than any stream of one record needs; a larger file is not ours and is not read into memory.
     private const int MaxFileBytes = 64 * 1024;
 
@@ -77,9 +79,10 @@ public static class SaveLoadSystem
             case FileReadStatus.Read when PlayerDataFormat.TryRead(read.Bytes, out var data):
                 return data;
             case FileReadStatus.Failed:
-                storage.LeaveAlone(FileName);
+                var reason = StorageFaults.Reason(read.Error!);
+                storage.LeaveAlone(FileName, $"Progress is not saved: the progress file cannot be read ({reason}).");
                 storage.SayOnce($"Could not read the progress file {storage.Folder.Describe(FileName)} "
-                    + $"({StorageFaults.Reason(read.Error!)}); progress is not saved in this run, so the file stays as it is.");
+                    + $"({reason}); progress is not saved in this run, so the file stays as it is.");
                 return null;
             case FileReadStatus.Read or FileReadStatus.TooLarge:
                 KeepAside(storage);
@@ -98,6 +101,8 @@ public static class SaveLoadSystem
         var where = storage.Folder.Describe(FileName);
         if (!storage.CanSave(FileName))
         {
+            // Never written over in this run, even once the folder can be written.
+            storage.LeaveAlone(FileName, KeptNotice);
             storage.SayOnce($"The progress file {where} was unreadable; it is left as it is, and this run starts afresh without saving.");
             return;
         }
@@ -110,7 +115,7 @@ public static class SaveLoadSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Not moved, so not written over either: the fresh record is not saved.
-            storage.LeaveAlone(FileName);
+            storage.LeaveAlone(FileName, KeptNotice);
             storage.SayOnce($"The progress file {where} was unreadable and could not be kept aside ({StorageFaults.Reason(e)}); "
                 + "progress is not saved in this run, so the file stays as it is.");
         }

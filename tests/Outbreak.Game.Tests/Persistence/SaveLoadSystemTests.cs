@@ -104,6 +104,26 @@ public sealed class SaveLoadSystemTests : IDisposable
     }
 
     [Fact]
+    public void AProgressFileThatCannotBeReadIsNoDamageAndIsNeverWrittenOverInThatRun()
+    {
+        var stored = ProgressBytes.Standard(12, 40, 3, 2024, 2, 29);
+        var memory = new MemoryDataFolder();
+        memory.Put("playerdata.vrd", stored);
+        memory.ReadFault = StorageFaults.Denied;
+        var said = new StringWriter();
+        var storage = new DataStorage(memory, said);
+
+        Assert.Null(SaveLoadSystem.LoadPlayerData(storage, 50, new DateOnly(2024, 3, 1)));
+        memory.ReadFault = null;
+        Assert.False(SaveLoadSystem.SavePlayerData(new PlayerData(0, 50, 0, new DateTime(2024, 3, 1)), storage));
+
+        Assert.Equal(stored, memory.Get("playerdata.vrd"));
+        Assert.Equal(["playerdata.vrd"], memory.FileNames);
+        Assert.Equal("Progress is not saved: the progress file cannot be read (permission denied).", storage.Notice);
+        Assert.Contains("memory/playerdata.vrd", said.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void EveryDamagedFileIsKeptUnderANameOfItsOwn()
     {
         File.WriteAllBytes(folder.File("playerdata.vrd.bad"), [1, 2, 3]);
