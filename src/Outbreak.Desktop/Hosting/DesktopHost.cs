@@ -128,6 +128,8 @@ public sealed class DesktopHost : IDisposable
         var barePresent = new FrameSamples(frames);
         world.Log = replay?.World;
         Primitives.Log = replay?.Shapes;
+        var frontEndBytes = 0L;
+        var framesAllocating = 0;
         var timer = Stopwatch.StartNew();
         for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose(); i++)
         {
@@ -143,6 +145,8 @@ public sealed class DesktopHost : IDisposable
                 worldPart.Add(parts.World);
                 interfacePart.Add(parts.Interface);
                 presentPart.Add(parts.Present);
+                frontEndBytes += parts.FrontEndBytes;
+                framesAllocating += parts.FrontEndBytes > 0 ? 1 : 0;
             }
 
             if (replay is not null)
@@ -167,6 +171,8 @@ public sealed class DesktopHost : IDisposable
             world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
         {
             Quality = DescribeQuality(),
+            FrontEndBytes = frontEndBytes,
+            FramesAllocating = framesAllocating,
             Bare = replay is null ? null : new BareFrameTimes(bareWhole.Median, bareWhole.Percentile(99), bareWorld.Median, bareInterface.Median, barePresent.Median),
             WorldMedian = worldPart.Median,
             InterfaceMedian = interfacePart.Median,
@@ -209,8 +215,11 @@ public sealed class DesktopHost : IDisposable
     private (double Step, double Draw) RunFrame(Runtime runtime, float frameTime, string? screenshotPath)
     {
         var started = Stopwatch.GetTimestamp();
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         input.Feed(runtime);
+        var allocatedBeforeStep = GC.GetAllocatedBytesForCurrentThread();
         runtime.Step(frameTime);
+        var allocatedAfterStep = GC.GetAllocatedBytesForCurrentThread();
         var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scaled.Begin();
@@ -230,7 +239,10 @@ public sealed class DesktopHost : IDisposable
         lastParts = new FrameParts(
             Stopwatch.GetElapsedTime(stepped, worldDrawn).TotalMilliseconds,
             Stopwatch.GetElapsedTime(worldDrawn, interfaceDrawn).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(interfaceDrawn, drawn).TotalMilliseconds);
+            Stopwatch.GetElapsedTime(interfaceDrawn, drawn).TotalMilliseconds)
+        {
+            FrontEndBytes = allocatedBeforeStep - allocatedAtStart + GC.GetAllocatedBytesForCurrentThread() - allocatedAfterStep,
+        };
         return (Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
     }
 }

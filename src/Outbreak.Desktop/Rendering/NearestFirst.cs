@@ -4,7 +4,7 @@ namespace Outbreak.Desktop.Rendering;
 /// Orders solids nearest first, so that the rasteriser's depth test throws away the hidden parts of farther ones
 /// before shading them.
 /// </summary>
-internal sealed class NearestFirst : IComparer<DrawItem>
+internal static class NearestFirst
 {
-    public int Compare(DrawItem x, DrawItem y) => x.Distance.CompareTo(y.Distance);
+    public static int Compare(DrawItem x, DrawItem y) => x.Distance.CompareTo(y.Distance);
 }

@@ -21,6 +21,10 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<(int X, int Z, bool Unlit), StaticCell> cellsByKey = new();
     private readonly List<StaticCell> cells = new();
     private readonly List<MeshRenderer> gone = new();
+    private readonly MergeScratch scratch = new();
+
+    // Entries of destroyed renderers, kept for the renderers to come: things appear and vanish all through play.
+    private readonly Stack<StaticEntry> spare = new();
     private long frame;
 
     /// <summary>Cells merged again since the start, for the measurements.</summary>
@@ -39,7 +43,7 @@ internal sealed class StaticBatches : IDisposable
     {
         if (!entries.TryGetValue(renderer, out var entry))
         {
-            entry = new StaticEntry();
+            entry = spare.Count > 0 ? spare.Pop() : new StaticEntry();
             entries[renderer] = entry;
         }
 
@@ -122,7 +126,11 @@ internal sealed class StaticBatches : IDisposable
 
         for (var i = 0; i < gone.Count; i++)
         {
-            entries.Remove(gone[i]);
+            if (entries.Remove(gone[i], out var entry))
+            {
+                entry.Reset();
+                spare.Push(entry);
+            }
         }
     }
 
@@ -150,7 +158,7 @@ internal sealed class StaticBatches : IDisposable
         var key = ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize), unlit);
         if (!cellsByKey.TryGetValue(key, out var cell))
         {
-            cell = new StaticCell(unlit);
+            cell = new StaticCell(unlit, scratch);
             cellsByKey[key] = cell;
             cells.Add(cell);
         }

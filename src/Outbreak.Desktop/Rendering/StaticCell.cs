@@ -9,13 +9,15 @@ namespace Outbreak.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticCell : IDisposable
 {
-    private readonly IndexedMesh indexing = new();
-    private Vector3[] vertices = [];
-    private Color[] colors = [];
+    private readonly MergeScratch scratch;
     private Mesh mesh;
     private bool uploaded;
 
-    public StaticCell(bool unlit) => Unlit = unlit;
+    public StaticCell(bool unlit, MergeScratch scratch)
+    {
+        Unlit = unlit;
+        this.scratch = scratch;
+    }
 
     public bool Unlit { get; }
 
@@ -49,11 +51,9 @@ internal sealed class StaticCell : IDisposable
             return;
         }
 
-        if (vertices.Length < count)
-        {
-            vertices = new Vector3[count];
-            colors = new Color[count];
-        }
+        scratch.Reserve(count);
+        var vertices = scratch.Vertices;
+        var colors = scratch.Colors;
 
         var at = 0;
         for (var i = 0; i < Members.Count; i++)
@@ -73,7 +73,7 @@ internal sealed class StaticCell : IDisposable
 
         Center = (min + max) * 0.5f;
         Radius = (max - min).Length() * 0.5f;
-        mesh = indexing.Upload(vertices.AsSpan(0, count), colors.AsSpan(0, count));
+        mesh = scratch.Indexing.Upload(vertices.AsSpan(0, count), colors.AsSpan(0, count));
         uploaded = true;
     }
 

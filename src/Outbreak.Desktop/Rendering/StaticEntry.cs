@@ -24,6 +24,20 @@ internal sealed class StaticEntry
     /// <summary>The cell drawing it, if any.</summary>
     public StaticCell? Cell { get; set; }
 
+    /// <summary>Forgets everything, for another renderer.</summary>
+    public void Reset()
+    {
+        MeshId = 0;
+        World = default;
+        Color = default;
+        Unlit = false;
+        Data = null;
+        StableFrames = 0;
+        Evictions = 0;
+        SeenFrame = 0;
+        Cell = null;
+    }
+
     /// <summary>True when the renderer looks now exactly as it did.</summary>
     public bool Matches(uint meshId, in Matrix4x4 world, Color color, bool unlit)
         => MeshId == meshId && World == world && Color.R == color.R && Color.G == color.G && Color.B == color.B

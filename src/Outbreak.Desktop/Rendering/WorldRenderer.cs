@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Outbreak.Desktop.Rendering.Models;
 using Outbreak.Desktop.Rendering.Quality;
 using Outbreak.Engine;
@@ -29,7 +30,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DrawItem> items = new();
     private readonly List<DrawItem> solids = new();
-    private readonly NearestFirst nearestFirst = new();
+    private static readonly Comparison<DrawItem> nearestFirst = NearestFirst.Compare;
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
     private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
     private readonly int[] trianglesByPass = new int[Enum.GetValues<DrawPass>().Length];
@@ -243,7 +244,8 @@ internal sealed class WorldRenderer : IDisposable
 
     private void DrawSolids()
     {
-        solids.Sort(nearestFirst);
+        // Sorting the span with a cached comparison allocates nothing (a list sorted with a comparer wraps it anew each time).
+        CollectionsMarshal.AsSpan(solids).Sort(nearestFirst);
         for (var i = 0; i < solids.Count; i++)
         {
             Draw(solids[i]);
