@@ -17,6 +17,7 @@ namespace Outbreak.Desktop.Hosting;
 public sealed class DesktopHost : IDisposable
 {
     private const float FirstFrameSeconds = 1f / 60f;
+    private const int MinimisedFrameMilliseconds = 100;
 
     private readonly WindowOptions options;
     private readonly DesktopInput input;
@@ -32,7 +33,9 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         quality = new QualityControl(options.Quality, options.SettingsFolder is { } folder ? new QualitySettingsFile(folder) : null, Console.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // Left to itself the library stops the loop while the window is minimised and starts it again on the way back,
+        // so the input would never see the window minimised and play would not pause; it keeps running instead, idling.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (quality.WindowMsaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -93,6 +96,11 @@ public sealed class DesktopHost : IDisposable
 
             var capture = options.ScreenshotPath is { } path && ran >= options.ScreenshotAfterSeconds ? path : null;
             RunFrame(runtime, frameTime, capture);
+            if (input.Away && Raylib.IsWindowMinimized())
+            {
+                // Nothing to see and play is paused: a few frames a second are enough to notice the way back.
+                Thread.Sleep(MinimisedFrameMilliseconds);
+            }
             if (capture is not null)
             {
                 return 0;

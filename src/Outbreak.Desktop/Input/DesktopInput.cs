@@ -64,6 +64,9 @@ internal sealed class DesktopInput : IDisposable
         FeedGamepad(input);
     }
 
+    /// <summary>Whether the window is minimised or has lost the focus: the game is in the background.</summary>
+    public bool Away => away;
+
     public void Dispose() => buttons?.Dispose();
 
     private void FeedMouse(Engine.Input.InputState input, Vector2 mouse)

@@ -1,15 +1,20 @@
+using Outbreak.Game.Persistence;
 using Xunit.Abstractions;
 
 namespace Outbreak.Desktop.Tests.Window;
 
 /// <summary>
-/// The real program in a real window, driven with real pointer and key events: the player clicks Play, leaves the
-/// shop that opens a new game, runs for a moment; the picture, the interface and the progress file must show it.
+/// The real program in a real window, driven with real pointer and key events. A player who has reached level 3
+/// taps Play, leaves the continue question with Escape, taps Play and Continue, presses Escape under the opening
+/// banner (nothing must pause), leaves the shop, runs for a moment, then pauses and resumes with Escape; the
+/// picture, the interface and the progress file must show it. A second run minimises the window during play.
 /// </summary>
 public sealed class WindowPlayTests : IDisposable
 {
     private const string ProgressFile = "playerdata.vrd";
     private const int ProgressFileLength = 220;
+    private const int SavedGems = 40;
+    private const int DailyReward = 10;
 
     // Mean difference per colour channel (0 to 255): above this a region shows something else; below the steady
     // mark two looks at it show the same picture; a picture whose colours spread less than the uniform mark is
@@ -23,7 +28,7 @@ public sealed class WindowPlayTests : IDisposable
     private static readonly TimeSpan screenLimit = TimeSpan.FromSeconds(45);
     private static readonly TimeSpan clickAnswerLimit = TimeSpan.FromSeconds(5);
 
-    // The banner that opens a level holds play for 2.5 real seconds; the shop of a new game opens after it.
+    // A banner holds play for 2.5 real seconds; the shop of a new game opens after the opening one.
     private static readonly TimeSpan bannerHold = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan runLength = TimeSpan.FromSeconds(1.5);
 
@@ -39,6 +44,26 @@ public sealed class WindowPlayTests : IDisposable
 
     [SkippableFact]
     public void PlayFromTheMenuRunsTheGameInTheWindowAndKeepsProgress()
+        => InWindow(withWindowManager: false, (x, game, data) => PlayAndCheck(x, game, data));
+
+    [SkippableFact]
+    public void MinimisingTheWindowPausesPlayAsLosingFocusDoes()
+        => InWindow(withWindowManager: true, (x, game, _) => MinimiseAndCheck(x, game));
+
+    public void Dispose()
+    {
+        if (!keepFolder && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Starts the program on a display (with a window manager of our own when asked) for a player who has reached
+    /// level 3 and last played yesterday, then runs <paramref name="play"/>; a failure keeps the pictures and says
+    /// what every process printed.
+    /// </summary>
+    private void InWindow(bool withWindowManager, Action<XSession, GameProcess, string> play)
     {
         var xdotool = ToolPath.Find("xdotool");
         var import = ToolPath.Find("import");
@@ -54,27 +79,27 @@ public sealed class WindowPlayTests : IDisposable
         }
 
         log.WriteLine(display.IsOwn ? $"Started Xvfb on {display.Name}." : $"Using the display {display.Name}.");
+        using var manager = withWindowManager && display.IsOwn ? WindowManager.Start(display.Name) : null;
+        if (withWindowManager && display.IsOwn && manager is null)
+        {
+            Prerequisites.Missing("openbox minimises and restores the window on our own display, and it is not installed");
+        }
+
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
+        WriteProgress(new PlayerData(0, SavedGems, 2, DateTime.Today.AddDays(-1)), data);
         using var game = GameProcess.Start(display.Name, ["--data-dir", data, "--windowed", "1280x720", "--seed", "7"]);
         try
         {
-            PlayAndCheck(new XSession(xdotool, import, display.Name), game, data);
+            play(new XSession(xdotool, import, display.Name), game, data);
         }
         catch (Exception e) when (e is not SkipException)
         {
             keepFolder = true;
             var server = display.IsOwn && display.Log.Length > 0 ? $"\n--- Xvfb printed ---\n{display.Log}" : string.Empty;
+            var wm = manager is not null && manager.Log.Length > 0 ? $"\n--- openbox printed ---\n{manager.Log}" : string.Empty;
             throw new WindowTestFailure(
-                $"{e.Message}\n({game.State}; screenshots and data kept in {folder})\n--- the program printed ---\n{game.Output}{server}", e);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (!keepFolder && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
+                $"{e.Message}\n({game.State}; screenshots and data kept in {folder})\n--- the program printed ---\n{game.Output}{server}{wm}", e);
         }
     }
 
@@ -82,16 +107,33 @@ public sealed class WindowPlayTests : IDisposable
     {
         var window = WaitForWindow(x, game);
         var (width, height) = x.SizeOf(window);
-        var boxes = InterfaceLayout.Boxes(width, height, "PlayButton", "BoosterSkipButton");
+        var boxes = InterfaceLayout.Boxes(width, height, "PlayButton", "ContinueButton", "BoosterSkipButton", "QuitButton");
         var play = boxes["PlayButton"];
+        var resume = boxes["ContinueButton"];
         var skip = boxes["BoosterSkipButton"];
-        log.WriteLine($"Window {window}, {width}x{height}; Play {play}, No Thanks {skip}.");
+        var quit = boxes["QuitButton"];
+        log.WriteLine($"Window {window}, {width}x{height}; Play {play}, Continue {resume}, No Thanks {skip}, Quit {quit}.");
         x.Focus(window);
 
-        // The pointer rests on the button first, so its hover look is already in the picture the click is judged by.
+        // Yesterday's player is greeted by the daily reward's banner first; it covers Play until it goes.
+        Thread.Sleep(bannerHold);
         x.MoveTo(window, play.CenterX, play.CenterY);
         var menu = WaitForSteady(x, window, game, play, "menu");
-        ClickUntilChanged(x, window, game, play, menu, "Play");
+
+        // A quick tap, press and release inside one frame, must be a click at the first try.
+        TapAndSeeChange(x, window, game, play, menu, "Play");
+        x.PressKey("Escape");
+        AwaitLook(x, window, game, play, menu, "the main menu after Escape on the continue question");
+
+        TapAndSeeChange(x, window, game, play, menu, "Play again");
+        x.MoveTo(window, resume.CenterX, resume.CenterY);
+        var question = WaitForSteady(x, window, game, resume, "question");
+        TapAndSeeChange(x, window, game, resume, question, "Continue");
+
+        // Escape under the opening banner: the pause button is under its cover too, so nothing may pause.
+        x.PressKey("Escape");
+        Thread.Sleep(TimeSpan.FromSeconds(0.5));
+        var banner = x.Capture(window, PicturePath("banner"));
 
         Thread.Sleep(bannerHold);
         x.MoveTo(window, skip.CenterX, skip.CenterY);
@@ -112,9 +154,78 @@ public sealed class WindowPlayTests : IDisposable
         Assert.True(leftMenu > ChangedAbove, $"Where the Play button was, play looks as the main menu did (difference {leftMenu:0.0}).");
         Assert.True(leftShop > ChangedAbove, $"Where No Thanks was, play looks as the shop did (difference {leftShop:0.0}).");
 
+        // Escape pauses now; the paused game holds still; the banner's picture had no pause menu in it.
+        x.PressKey("Escape");
+        AwaitChange(x, window, game, quit, playing, "the pause menu after Escape in play");
+        var paused = WaitForSteady(x, window, game, quit, "paused");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        var stillPaused = x.Capture(window, PicturePath("still-paused"));
+        var whole = new PixelBox(0, 0, width, height);
+        Assert.True(paused.MeanDifference(stillPaused, whole) < SteadyBelow, "The game moves behind the pause menu.");
+        var pauseInBanner = paused.MeanDifference(banner, quit.Inset(4));
+        Assert.True(pauseInBanner > ChangedAbove, $"Escape under the opening banner opened the pause menu (difference at Quit {pauseInBanner:0.0}).");
+
+        x.PressKey("Escape");
+        AwaitChange(x, window, game, quit, paused, "play again after Escape on the pause menu");
+
         var progress = new FileInfo(Path.Combine(data, ProgressFile));
         Assert.True(progress.Exists, $"There is no {ProgressFile} in the data folder; it holds: {string.Join(", ", Directory.GetFileSystemEntries(data).Select(Path.GetFileName))}.");
         Assert.Equal(ProgressFileLength, progress.Length);
+        var saved = ReadProgress(progress.FullName);
+        Assert.True(saved is not null, "The progress file does not read back.");
+        Assert.Equal(SavedGems + DailyReward, saved.CollectedGems);
+    }
+
+    private void MinimiseAndCheck(XSession x, GameProcess game)
+    {
+        var window = WaitForWindow(x, game);
+        var (width, height) = x.SizeOf(window);
+        var boxes = InterfaceLayout.Boxes(width, height, "PlayButton", "NewGameButton", "BoosterSkipButton", "QuitButton");
+        var quit = boxes["QuitButton"];
+        x.Focus(window);
+        Thread.Sleep(bannerHold);
+        var play = boxes["PlayButton"];
+        x.MoveTo(window, play.CenterX, play.CenterY);
+        var menu = WaitForSteady(x, window, game, play, "menu");
+        TapAndSeeChange(x, window, game, play, menu, "Play");
+        var fresh = boxes["NewGameButton"];
+        x.MoveTo(window, fresh.CenterX, fresh.CenterY);
+        TapAndSeeChange(x, window, game, fresh, WaitForSteady(x, window, game, fresh, "question"), "New Game");
+        Thread.Sleep(bannerHold);
+        var skip = boxes["BoosterSkipButton"];
+        x.MoveTo(window, skip.CenterX, skip.CenterY);
+        ClickUntilChanged(x, window, game, skip, WaitForSteady(x, window, game, skip, "shop"), "No Thanks");
+        var playing = x.Capture(window, PicturePath("play"));
+
+        x.Minimise(window);
+        var hidden = Poll.Until(() => !x.IsShown(game.Id, window), clickAnswerLimit);
+        Assert.True(hidden, "The window manager did not minimise the window.");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        x.Restore(window);
+        Assert.True(Poll.Until(() => x.IsShown(game.Id, window), clickAnswerLimit), "The window did not come back from being minimised.");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+
+        AwaitChange(x, window, game, quit, playing, "the pause menu after the window was minimised");
+        var paused = WaitForSteady(x, window, game, quit, "paused");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        var whole = new PixelBox(0, 0, width, height);
+        Assert.True(paused.MeanDifference(x.Capture(window, PicturePath("still-paused")), whole) < SteadyBelow, "The game moves behind the pause menu.");
+    }
+
+    // The progress calls hold the folder they are given for the rest of the test process, as a running game would;
+    // they work in a folder of their own, and only the file goes to or comes from the game's.
+    private void WriteProgress(PlayerData data, string dataFolder)
+    {
+        var scratch = Directory.CreateDirectory(Path.Combine(folder, "written")).FullName;
+        SaveLoadSystem.SavePlayerData(data, scratch);
+        File.Copy(SaveLoadSystem.GetPath(scratch), Path.Combine(dataFolder, ProgressFile));
+    }
+
+    private PlayerData? ReadProgress(string path)
+    {
+        var scratch = Directory.CreateDirectory(Path.Combine(folder, "read")).FullName;
+        File.Copy(path, SaveLoadSystem.GetPath(scratch));
+        return SaveLoadSystem.LoadPlayerData(scratch, 0, DateOnly.FromDateTime(DateTime.Today));
     }
 
     private static long WaitForWindow(XSession x, GameProcess game)
@@ -146,6 +257,43 @@ public sealed class WindowPlayTests : IDisposable
             },
             screenLimit);
         return steady ?? throw new TimeoutException($"The {name} picture did not settle within {screenLimit.TotalSeconds} s.");
+    }
+
+    /// <summary>Waits until the picture inside <paramref name="box"/> is no longer <paramref name="before"/>; returns that look.</summary>
+    private Picture AwaitChange(XSession x, long window, GameProcess game, PixelBox box, Picture before, string what)
+    {
+        Picture? now = null;
+        var changed = Poll.Until(
+            () =>
+            {
+                Assert.False(game.HasExited, $"The program ended while waiting for {what}.");
+                now = x.Capture(window, PicturePath(what));
+                return before.MeanDifference(now, box.Inset(4)) > ChangedAbove;
+            },
+            clickAnswerLimit);
+        Assert.True(changed, $"No sign of {what}: the picture at {box} stayed as it was.");
+        return now!;
+    }
+
+    /// <summary>Waits until the picture inside <paramref name="box"/> looks as <paramref name="expected"/> does again.</summary>
+    private void AwaitLook(XSession x, long window, GameProcess game, PixelBox box, Picture expected, string what)
+    {
+        var same = Poll.Until(
+            () =>
+            {
+                Assert.False(game.HasExited, $"The program ended while waiting for {what}.");
+                return expected.MeanDifference(x.Capture(window, PicturePath(what)), box.Inset(4)) < ChangedAbove;
+            },
+            clickAnswerLimit);
+        Assert.True(same, $"No sign of {what}: the picture at {box} does not look as it did.");
+    }
+
+    /// <summary>One quick tap on the middle of <paramref name="box"/>: the picture there must change.</summary>
+    private void TapAndSeeChange(XSession x, long window, GameProcess game, PixelBox box, Picture before, string button)
+    {
+        x.Tap(window, box.CenterX, box.CenterY);
+        AwaitChange(x, window, game, box, before, $"a quick tap on {button} being a click");
+        log.WriteLine($"{button} answered a quick tap.");
     }
 
     /// <summary>Clicks the middle of <paramref name="box"/> until the picture there is no longer <paramref name="before"/>.</summary>

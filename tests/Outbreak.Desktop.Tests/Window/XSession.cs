@@ -8,7 +8,7 @@ namespace Outbreak.Desktop.Tests.Window;
 /// </summary>
 internal sealed class XSession
 {
-    // The window's input is read once a frame, so a press and a release inside one frame would be lost.
+    // A press held over several frames, as a deliberate click is.
     private static readonly TimeSpan pressLength = TimeSpan.FromMilliseconds(150);
 
     private readonly string xdotool;
@@ -77,6 +77,25 @@ internal sealed class XSession
         Thread.Sleep(pressLength);
         Xdotool("mouseup", "1");
     }
+
+    /// <summary>A quick left click at (<paramref name="x"/>, <paramref name="y"/>): the press and the release go out back to back, as a touchpad's tap does.</summary>
+    public void Tap(long window, int x, int y)
+    {
+        MoveTo(window, x, y);
+        Xdotool("click", "1");
+    }
+
+    /// <summary>Taps the key <paramref name="key"/> (an X key name such as "Escape").</summary>
+    public void PressKey(string key) => Xdotool("key", key);
+
+    /// <summary>Asks the window manager to minimise the window.</summary>
+    public void Minimise(long window) => Xdotool("windowminimize", Id(window));
+
+    /// <summary>Asks the window manager to bring the window back and give it the keyboard.</summary>
+    public void Restore(long window) => Command.Run(xdotool, ["windowactivate", Id(window)], Display);
+
+    /// <summary>Whether the window is on the screen (mapped): a minimised one is not.</summary>
+    public bool IsShown(int pid, long window) => FindWindow(pid) == window;
 
     /// <summary>Holds the key <paramref name="key"/> (an X key name such as "w") for <paramref name="length"/>.</summary>
     public void HoldKey(string key, TimeSpan length)
