@@ -12,10 +12,7 @@ public static class LabRunner
     {
         ArgumentNullException.ThrowIfNull(settings);
         var jobs = settings.Specs().Count() * settings.Balances.Count;
-
-        // The game's class-wide members are still shared by every thread of the process: until they belong to the
-        // game of each thread, one game plays at a time.
-        return Math.Clamp(Math.Min(settings.Workers, 1), 1, Math.Max(1, jobs));
+        return Math.Clamp(settings.Workers, 1, Math.Max(1, jobs));
     }
 
     /// <summary>Plays every run of <paramref name="settings"/> (this shard's) against each of its balances.</summary>
