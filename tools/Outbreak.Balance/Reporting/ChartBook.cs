@@ -25,7 +25,7 @@ public static class ChartBook
         [
             Export("reach", "Share of players reaching each level (95% confidence band)", Reach(summary)),
             Export("time-per-level", "Time spent at each level (median game seconds of the players who reached it)", TimePerLevel(summary)),
-            Export("gems-over-time", "Gems held over play time (mean of the players still playing)", GemsOverTime(summary)),
+            Export("gems-over-time", "Gems held over play time (mean of the players still playing, while one in twenty is)", GemsOverTime(summary)),
             Export("continues", "Continues bought per player", Continues(summary)),
             Export("boosters", "Boosters bought per player, by kind", Boosters(summary)),
             Export("ends", "How runs end", Ends(summary)),
@@ -73,7 +73,9 @@ public static class ChartBook
         for (var b = 0; b < summary.Balances.Count; b++)
         {
             var balance = summary.Balances[b];
-            model.Series.Add(Line(balance.Name, balanceColours[b], balance.GemsByMinute.Select(m => new DataPoint(m.Minute, m.MeanGemsHeld))));
+            // The last few players alone make a noisy mean: minutes with fewer than one in twenty left are not drawn.
+            var enough = Math.Max(1, balance.Players / 20);
+            model.Series.Add(Line(balance.Name, balanceColours[b], balance.GemsByMinute.Where(m => m.Playing >= enough).Select(m => new DataPoint(m.Minute, m.MeanGemsHeld))));
         }
 
         return model;
@@ -107,6 +109,7 @@ public static class ChartBook
     private static PlotModel Bars(Summary summary, string valueTitle, IReadOnlyList<string> categories, Func<BalanceSummary, string, double> value)
     {
         var model = Model(valueTitle, null, minimumY: null, withAxes: false);
+        model.Legends[0].LegendPosition = LegendPosition.RightBottom;
         // The first category on top.
         model.Axes.Add(new CategoryAxis { Position = AxisPosition.Left, ItemsSource = categories, GapWidth = 0.4, StartPosition = 1, EndPosition = 0 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = valueTitle, Minimum = 0, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0, MaximumPadding = 0.1 });
