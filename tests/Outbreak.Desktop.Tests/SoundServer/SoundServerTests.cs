@@ -73,7 +73,7 @@ public sealed class SoundServerTests : IDisposable
         Assert.False(game.HasExited, "The program ended before its window appeared.");
         var window = found ?? throw new TimeoutException($"No window of the program appeared within {windowLimit.TotalSeconds} s.");
         var (width, height) = x.SizeOf(window);
-        var boxes = InterfaceLayout.Boxes(width, height, "PlayButton", "HighCostItemButton");
+        var boxes = InterfaceLayout.Boxes(width, height, "HighCostItemButton");
 
         var music = Listen(pulse, parec, musicLimit, r => r.Loudness > MusicAbove, "menu");
         Assert.True(music is not null, $"No music was heard on the main menu within {musicLimit.TotalSeconds} s.");
@@ -83,10 +83,14 @@ public sealed class SoundServerTests : IDisposable
         var quiet = Listen(pulse, parec, silenceLimit, r => r.Loudness < SilentBelow, "after M");
         Assert.True(quiet is not null, $"The music still played {silenceLimit.TotalSeconds} s after M.");
 
-        // The first shop offers the gun (25 gems of the 50 a new player has) on the right.
-        x.Click(window, boxes["PlayButton"].CenterX, boxes["PlayButton"].CenterY);
+        // Enter presses Play (keys are never lost). The first shop offers the gun (25 gems of the 50 a new player has)
+        // on the right; a second click, in case the first was lost, falls on the banner the purchase opens.
+        x.HoldKey("Return", TimeSpan.FromMilliseconds(80));
         Thread.Sleep(bannerHold);
-        x.Click(window, boxes["HighCostItemButton"].CenterX, boxes["HighCostItemButton"].CenterY);
+        var gun = boxes["HighCostItemButton"];
+        x.Click(window, gun.CenterX, gun.CenterY);
+        Thread.Sleep(TimeSpan.FromSeconds(0.6));
+        x.Click(window, gun.CenterX, gun.CenterY);
         Thread.Sleep(bannerHold);
 
         // Standing still with the gun out: short loud sounds between silences, so neither music nor footsteps.
