@@ -42,16 +42,29 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuilds>
     }
 
     [Fact]
-    public void The_linux_desktop_entry_starts_the_program_beside_it()
+    public async Task The_linux_desktop_entry_starts_the_program_beside_it()
     {
-        var entry = File.ReadAllLines(Path.Combine(Folder("linux-x64"), "Outbreak.desktop"));
-        Assert.Equal("[Desktop Entry]", entry[0]);
-        var keys = entry.Skip(1).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
-        Assert.Equal("Application", keys["Type"]);
-        Assert.Equal("Outbreak", keys["Name"]);
-        Assert.Contains("%k", keys["Exec"]);
-        Assert.Contains("./Outbreak", keys["Exec"]);
-        Assert.Equal("outbreak", keys["Icon"]);
+        var entry = DesktopEntry.Read(Path.Combine(Folder("linux-x64"), "Outbreak.desktop"));
+        Assert.Equal(("Application", "Outbreak", "outbreak"), (entry.Keys["Type"], entry.Keys["Name"], entry.Keys["Icon"]));
+
+        // Started from another folder and without a display, the program beside the entry says so and stops.
+        var command = entry.Command();
+        var start = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var arg in command.Skip(1))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        var (code, printed) = await Run(start);
+        Assert.True(code != 0 && printed.Contains("no display", StringComparison.Ordinal), $"The entry's command [{string.Join(" | ", command)}] exited with {code}:\n{printed}");
     }
 
     [Fact]
@@ -81,22 +94,8 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuilds>
                 start.Environment.Remove(name);
             }
 
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(runLimit);
-            try
-            {
-                await process.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"The published program did not finish 5 s of headless play within {runLimit.TotalSeconds} s.");
-            }
-
-            var printed = await output + await errors;
-            Assert.True(process.ExitCode == 0, $"The published program exited with {process.ExitCode} (PATH={path}):\n{printed}");
+            var (code, printed) = await Run(start);
+            Assert.True(code == 0, $"The published program exited with {code} (PATH={path}):\n{printed}");
             Assert.Contains("Simulated 5.0 s", printed);
             Assert.Contains("Games started 1", printed);
         }
@@ -107,6 +106,26 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuilds>
                 Directory.Delete(data, recursive: true);
             }
         }
+    }
+
+    /// <summary>Runs the program to its end (failing the test if it takes too long); its exit code and all it printed.</summary>
+    private static async Task<(int Code, string Printed)> Run(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} could not be started.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(runLimit);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{start.FileName} did not finish within {runLimit.TotalSeconds} s.");
+        }
+
+        return (process.ExitCode, await output + await errors);
     }
 
     private string Folder(string runtime)
