@@ -7,8 +7,11 @@ namespace Outbreak.Game.Autoplay;
 /// <summary>Runs the game with the bot for a stretch of simulated time and sums it up: the headless mode and the soak.</summary>
 public static class HeadlessRun
 {
-    /// <summary>Steps <paramref name="host"/> for <paramref name="seconds"/> of simulated time with <paramref name="bot"/> playing.</summary>
-    public static BotSummary Run(GameHost host, double seconds, Bot? bot = null)
+    /// <summary>
+    /// Steps <paramref name="host"/> for <paramref name="seconds"/> of simulated time with <paramref name="bot"/>
+    /// playing; <paramref name="afterEachFrame"/>, when given, looks at the game after every frame.
+    /// </summary>
+    public static BotSummary Run(GameHost host, double seconds, Bot? bot = null, Action? afterEachFrame = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         bot ??= new Bot(host.Runtime);
@@ -25,6 +28,7 @@ public static class HeadlessRun
         {
             bot.Act();
             host.Step();
+            afterEachFrame?.Invoke();
 
             // The summary reads the game's own books; the bot itself never does.
             var game = host.Game;
