@@ -22,7 +22,15 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly List<WidgetRect> rects = new();
     private readonly List<(FloatingJoystick Stick, float Alpha)> sticks = new();
 
-    public InterfaceRenderer() => text = new TextPainter(fonts);
+    private readonly Rectangle? whiteSpot;
+
+    public InterfaceRenderer()
+    {
+        text = new TextPainter(fonts);
+
+        // The built-in font is the shapes' texture already.
+        whiteSpot = fonts.IsBuiltIn ? null : WhiteSpot.Find(fonts.Font.Texture);
+    }
 
     /// <summary>The font the texts are drawn in.</summary>
     public Font Font => fonts.Font;
@@ -40,6 +48,13 @@ internal sealed class InterfaceRenderer : IDisposable
         // Pictures are built from triangles in either winding.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        var shapesTexture = Raylib.GetShapesTexture();
+        var shapesSpot = Raylib.GetShapesTextureRectangle();
+        if (whiteSpot is { } spot)
+        {
+            Raylib.SetShapesTexture(fonts.Font.Texture, spot);
+        }
+
         for (var i = 0; i < widgets.Count; i++)
         {
             var widget = widgets[i];
@@ -78,6 +93,7 @@ internal sealed class InterfaceRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Raylib.SetShapesTexture(shapesTexture, shapesSpot);
     }
 
     public void Dispose() => fonts.Dispose();
