@@ -24,6 +24,11 @@ internal sealed class InterfaceRenderer : IDisposable
 
     private readonly Rectangle? whiteSpot;
 
+    // The last fit of each text, until the text is destroyed; looked through when this many are kept.
+    private const int MaxKeptFits = 256;
+    private readonly Dictionary<Text, FittedText> fits = new();
+    private readonly List<Text> gone = new();
+
     public InterfaceRenderer()
     {
         text = new TextPainter(fonts);
@@ -71,7 +76,7 @@ internal sealed class InterfaceRenderer : IDisposable
                     DrawImage(image, area, look);
                     break;
                 case Text label:
-                    text.Draw(label.Content, area, label.FontSize * canvas.Scale * look.Scale, label.Alignment, label.Wrap, Fade(label.Color, look));
+                    text.Draw(label.Content, area, label.FontSize * canvas.Scale * look.Scale, label.Alignment, label.Wrap, Fade(label.Color, look), FitOf(label));
                     break;
                 case Slider slider:
                     DrawSlider(slider, area, look);
@@ -97,6 +102,39 @@ internal sealed class InterfaceRenderer : IDisposable
     }
 
     public void Dispose() => fonts.Dispose();
+
+    private FittedText FitOf(Text label)
+    {
+        if (!fits.TryGetValue(label, out var fit))
+        {
+            if (fits.Count >= MaxKeptFits)
+            {
+                ForgetDestroyedFits();
+            }
+
+            fit = new FittedText();
+            fits[label] = fit;
+        }
+
+        return fit;
+    }
+
+    private void ForgetDestroyedFits()
+    {
+        gone.Clear();
+        foreach (var label in fits.Keys)
+        {
+            if (label.IsDestroyed)
+            {
+                gone.Add(label);
+            }
+        }
+
+        foreach (var label in gone)
+        {
+            fits.Remove(label);
+        }
+    }
 
     private static WidgetLook LookOf(Widget widget, CanvasSpace canvas, double now)
     {

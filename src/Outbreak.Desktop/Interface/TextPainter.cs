@@ -15,7 +15,11 @@ internal sealed class TextPainter
 
     public TextPainter(FontSet fonts) => this.fonts = fonts;
 
-    public void Draw(string text, Rectangle area, float size, TextAlignment alignment, bool wrap, Color color)
+    /// <summary>
+    /// Draws <paramref name="text"/>; with <paramref name="fit"/> the fit is kept there and reused while the text and
+    /// its box stay the same.
+    /// </summary>
+    public void Draw(string text, Rectangle area, float size, TextAlignment alignment, bool wrap, Color color, FittedText? fit = null)
     {
         if (text.Length == 0 || size < 1f || color.A == 0)
         {
@@ -24,12 +28,25 @@ internal sealed class TextPainter
 
         var font = fonts.Font;
         var advance = fonts.Advances;
-        size = TextFit.Fit(text, area.Width, area.Height, size, wrap, advance, lines);
-        if (fonts.IsBuiltIn)
+        var lines = this.lines;
+        if (fit is not null && fit.Holds(text, area.Width, area.Height, size, wrap))
         {
-            // The built-in font is a 10-pixel bitmap: whole multiples stay crisp (rounded down, so it still fits).
-            size = MathF.Max(10f, MathF.Floor(size / 10f) * 10f);
-            TextFit.Fit(text, area.Width, area.Height, size, wrap, advance, lines);
+            lines = fit.Lines;
+            size = fit.Fitted;
+        }
+        else
+        {
+            var asked = size;
+            lines = fit?.Lines ?? lines;
+            size = TextFit.Fit(text, area.Width, area.Height, size, wrap, advance, lines);
+            if (fonts.IsBuiltIn)
+            {
+                // The built-in font is a 10-pixel bitmap: whole multiples stay crisp (rounded down, so it still fits).
+                size = MathF.Max(10f, MathF.Floor(size / 10f) * 10f);
+                TextFit.Fit(text, area.Width, area.Height, size, wrap, advance, lines);
+            }
+
+            fit?.Keep(text, area.Width, area.Height, asked, wrap, size);
         }
 
         if (size < 1f)

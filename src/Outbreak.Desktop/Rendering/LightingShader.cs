@@ -61,6 +61,8 @@ internal sealed class LightingShader : IDisposable
     private readonly int flash;
     private readonly int unlit;
     private Material material;
+    private float sentFlash = float.NaN;
+    private float sentUnlit = float.NaN;
 
     public LightingShader()
     {
@@ -95,13 +97,35 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(material.Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>The look of the next draw: its colour, how far toward white, and whether it skips the light.</summary>
+    /// <summary>Where the shader's "flash" and "unlit" uniforms are.</summary>
+    public int FlashLocation => flash;
+
+    public int UnlitLocation => unlit;
+
+    /// <summary>
+    /// The look of the next draw: its colour, how far toward white, and whether it skips the light. A uniform is sent
+    /// only when it changes: most draws in a row share both, and the software rasteriser revalidates its constants
+    /// after every change.
+    /// </summary>
     public unsafe void SetSurface(Color color, float flashAmount, bool isUnlit)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Raylib.SetShaderValue(material.Shader, flash, flashAmount, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(material.Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (flashAmount != sentFlash)
+        {
+            sentFlash = flashAmount;
+            Raylib.SetShaderValue(material.Shader, flash, flashAmount, ShaderUniformDataType.Float);
+        }
+
+        var unlitValue = isUnlit ? 1f : 0f;
+        if (unlitValue != sentUnlit)
+        {
+            sentUnlit = unlitValue;
+            Raylib.SetShaderValue(material.Shader, unlit, unlitValue, ShaderUniformDataType.Float);
+        }
     }
+
+    /// <summary>Forgets what was sent, after someone else set the uniforms.</summary>
+    public void Resend() => (sentFlash, sentUnlit) = (float.NaN, float.NaN);
 
     /// <summary>Unloads the material and, with it, the shader.</summary>
     public void Dispose() => Raylib.UnloadMaterial(material);

@@ -72,7 +72,7 @@ internal sealed class BareReplay : IDisposable
                 blending = true;
             }
 
-            shader.SetSurface(item.Color, item.Flash, item.Unlit);
+            SetSurface(item);
             Raylib.DrawMesh(item.Mesh, shader.Material, item.Transform);
         }
 
@@ -80,6 +80,16 @@ internal sealed class BareReplay : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        shader.Resend();
+    }
+
+    /// <summary>Every uniform of the draw, sent as it is.</summary>
+    private unsafe void SetSurface(in DrawItem item)
+    {
+        var material = shader.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Color;
+        Raylib.SetShaderValue(material.Shader, shader.FlashLocation, item.Flash, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(material.Shader, shader.UnlitLocation, item.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private void DrawInterface()
