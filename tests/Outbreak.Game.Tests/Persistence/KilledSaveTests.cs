@@ -13,7 +13,10 @@ namespace Outbreak.Game.Tests.Persistence;
 /// </summary>
 public sealed class KilledSaveTests(ITestOutputHelper output)
 {
-    private const int Kills = 120;
+    /// <summary>Set to a number of kills for a longer run than CI's.</summary>
+    public const string KillsVariable = "OUTBREAK_KILLS";
+
+    private static readonly int kills = int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), out var n) && n > 0 ? n : 120;
 
     // The longest the child runs before it is killed; it saves a round every few milliseconds.
     private const int MaxRunMilliseconds = 12;
@@ -25,7 +28,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var rounds = 0;
-        for (var kill = 1; kill <= Kills; kill++)
+        for (var kill = 1; kill <= kills; kill++)
         {
             var acknowledged = RunAndKill(folder.Path, random.Next(MaxRunMilliseconds + 1), out var complaints);
             Assert.True(complaints.Length == 0, $"Kill {kill} (seed {seed}): the child said: {complaints}");
@@ -38,7 +41,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
             rounds = progress;
         }
 
-        output.WriteLine($"{Kills} kills survived, {rounds} rounds saved, seed {seed}.");
+        output.WriteLine($"{kills} kills survived, {rounds} rounds saved, seed {seed}.");
     }
 
     /// <summary>Runs the child until it has saved at least one round, lets it go on for a while, kills it, and gives the last round it finished.</summary>
