@@ -10,6 +10,7 @@ namespace Outbreak.Engine.Tests.Storage;
 /// short, huge numbers and lengths, deep runs of escapes, non-finite numbers) give no keys without an exception and
 /// without allocating more than 16 times the input plus 64 KiB.
 /// </summary>
+[Collection(AllocationHeavy.Name)]
 public sealed class PreferencesReaderPropertyTests(ITestOutputHelper output)
 {
     private const int Iterations = 20_000;

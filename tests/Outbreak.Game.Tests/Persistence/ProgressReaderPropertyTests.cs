@@ -10,6 +10,7 @@ namespace Outbreak.Game.Tests.Persistence;
 /// names, cut short, huge lengths and counts, deep runs of repeated records, random bytes) give no record without an
 /// exception and without allocating more than 16 times the input plus 64 KiB.
 /// </summary>
+[Collection(AllocationHeavy.Name)]
 public sealed class ProgressReaderPropertyTests(ITestOutputHelper output)
 {
     private const int Iterations = 20_000;

@@ -1,0 +1,11 @@
+namespace Outbreak.Game.Tests.Persistence;
+
+/// <summary>
+/// Tests that allocate heavily for a while, run after the others and alone: their collections would otherwise land
+/// in the middle of the tests that count a steady frame's allocations.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationHeavy
+{
+    public const string Name = "Allocation-heavy";
+}
