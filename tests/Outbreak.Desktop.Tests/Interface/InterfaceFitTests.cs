@@ -5,6 +5,7 @@ using Outbreak.Engine.Widgets;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Scenes;
 using Outbreak.Game.UI;
+using Xunit.Abstractions;
 
 namespace Outbreak.Desktop.Tests.Interface;
 
@@ -32,8 +33,13 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
     ];
 
     private readonly InterfaceAtWindowSizes ui;
+    private readonly ITestOutputHelper log;
 
-    public InterfaceFitTests(InterfaceAtWindowSizes ui) => this.ui = ui;
+    public InterfaceFitTests(InterfaceAtWindowSizes ui, ITestOutputHelper log)
+    {
+        this.ui = ui;
+        this.log = log;
+    }
 
     public static TheoryData<int, int> WindowSizes => new()
     {
@@ -49,6 +55,7 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
         var canvas = ui.Resize(width, height);
         var lines = new List<TextLine>();
         var faults = new List<string>();
+        var smallest = (Size: float.MaxValue, Where: "");
         foreach (var (_, apply) in States(ui))
         {
             apply(ui.UI);
@@ -59,6 +66,11 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
                 var wide = lines.Max(l => l.Width) * size;
                 var tall = lines.Count * TextFit.LineSpacing * size;
                 var where = $"{text.GameObject.Name} \"{text.Content}\"";
+                if (size < smallest.Size)
+                {
+                    smallest = (size, where);
+                }
+
                 if (size < SmallestPixels)
                 {
                     faults.Add($"{where}: {size:0.0} px high in its {box.Width:0}x{box.Height:0} box");
@@ -76,6 +88,7 @@ public sealed class InterfaceFitTests : IClassFixture<InterfaceAtWindowSizes>
             }
         }
 
+        log.WriteLine($"At {width}x{height} the smallest text is {smallest.Size:0.0} px: {smallest.Where}.");
         Assert.True(faults.Count == 0, $"At {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
     }
 
