@@ -85,6 +85,9 @@ public sealed partial class Runtime
     /// <summary>Work posted from other threads, run on the main thread once per frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>Sees every step begin (with its input in place) and end: a session recorder.</summary>
+    public Replays.IStepWatcher? StepWatcher { get; set; }
+
     /// <summary>The build index of the scene loaded last; -1 before the first.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
 
@@ -289,6 +292,7 @@ public sealed partial class Runtime
     public void Step(float realSeconds)
     {
         BindToThisThread();
+        StepWatcher?.BeforeStep(this, realSeconds);
         Clock.BeginFrame(realSeconds);
         CompletePendingLoad();
         behaviours.RunStarts();
@@ -308,6 +312,7 @@ public sealed partial class Runtime
 
         Audio.Update(Clock.RealDeltaTime);
         Input.EndFrame();
+        StepWatcher?.AfterStep(this);
     }
 
     internal void Register(Component component)

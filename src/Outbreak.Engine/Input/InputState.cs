@@ -13,7 +13,7 @@ namespace Outbreak.Engine.Input;
 /// <para>Keys and gamepad buttons are either held or not; "pressed" and "released" last for the frame in which the
 /// state changed. The gamepad's left stick is in [-1, 1] on each axis with up positive.</para>
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>The pointer id of the mouse; fingers use the front end's touch ids, which are never negative.</summary>
     public const int MouseId = -1;

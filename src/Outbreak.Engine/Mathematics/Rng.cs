@@ -10,6 +10,9 @@ public sealed class Rng
 
     public Rng(int seed) => Reseed(seed);
 
+    /// <summary>The generator's whole state, for the state hash of a replay.</summary>
+    public (uint, uint, uint, uint) State => (s0, s1, s2, s3);
+
     /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {

@@ -27,7 +27,7 @@ public abstract class RemoteConfigClientBase : IRemoteConfigClient
     public string AssignmentId => delivered.AssignmentId;
 
     /// <summary>The configuration delivered last; <see cref="RemoteConfigValues.Empty"/> before the first.</summary>
-    protected RemoteConfigValues Delivered => delivered;
+    public RemoteConfigValues Delivered => delivered;
 
     public abstract void Fetch(object userAttributes, object appAttributes);
 

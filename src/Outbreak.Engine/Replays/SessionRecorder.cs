@@ -1,0 +1,57 @@
+namespace Outbreak.Engine.Replays;
+
+/// <summary>
+/// Records a session as it is played: watching the runtime's steps, it keeps each frame's time step and input as
+/// they stood when the frame began, and a state hash every <see cref="HashEvery"/> frames. Things that arrive from
+/// outside in the middle of a frame are added with <see cref="Add"/> against the frame running.
+/// </summary>
+public sealed class SessionRecorder : IStepWatcher
+{
+    /// <summary>Frames between state hashes: five seconds at 60 frames a second.</summary>
+    public const int HashEvery = 300;
+
+    private readonly Recording recording;
+
+    /// <param name="start">The recording to fill: its version, seed, date and starting files set, nothing else.</param>
+    public SessionRecorder(Recording start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        recording = start;
+    }
+
+    /// <summary>The frame running or about to run, zero-based.</summary>
+    public int Frame => recording.Frames.Count - 1;
+
+    /// <summary>The frames recorded so far.</summary>
+    public int FrameCount => recording.Frames.Count;
+
+    /// <summary>Starts watching <paramref name="runtime"/>'s steps.</summary>
+    public void Attach(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.StepWatcher = this;
+    }
+
+    public void BeforeStep(Runtime runtime, float realSeconds)
+        => recording.Frames.Add(runtime.Input.Capture(realSeconds, runtime.InBackground));
+
+    public void AfterStep(Runtime runtime)
+    {
+        if ((Frame + 1) % HashEvery == 0)
+        {
+            recording.Hashes.Add(new HashPoint(Frame, StateHash.Of(runtime)));
+        }
+    }
+
+    /// <summary>Something from outside reached the game during the frame running now.</summary>
+    public void Add(string kind, byte[] data) => recording.Events.Add(new RecordedEvent(Math.Max(Frame, 0), kind, data));
+
+    /// <summary>Ends the recording with the session's outcome (the frame count is added as "frames") and gives it.</summary>
+    public Recording Finish(IEnumerable<KeyValuePair<string, long>> outcome)
+    {
+        recording.Outcome.Clear();
+        recording.Outcome.AddRange(outcome);
+        recording.Outcome.Add(new("frames", recording.Frames.Count));
+        return recording;
+    }
+}
