@@ -5,15 +5,16 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Times every frame of the bench scene one by one, which the benchmark's means hide: the median and the 99th
-/// percentile of a frame's step, the bytes it allocated, how many frames allocated at all, and the collections
-/// of each generation during the run.
+/// percentile of a frame's step, the bytes it allocated, how many frames allocated at all, how many of the quiet
+/// frames did (those in which no object was made, nor in the frame before, when the new ones start), and the
+/// collections of each generation during the run.
 /// </summary>
 internal static class StepPercentiles
 {
     public static void Run(int[] loads, int frames)
     {
-        Console.WriteLine($"| viruses | frames | step median µs | step p99 µs | bytes/frame | frames allocating | gen0 | gen1 | gen2 |");
-        Console.WriteLine($"|--------:|-------:|--------------:|------------:|------------:|------------------:|-----:|-----:|-----:|");
+        Console.WriteLine("| viruses | frames | step median µs | step p99 µs | bytes/frame | frames allocating | quiet frames allocating | gen0 | gen1 | gen2 |");
+        Console.WriteLine("|--------:|-------:|--------------:|------------:|------------:|------------------:|------------------------:|-----:|-----:|-----:|");
         foreach (var viruses in loads)
         {
             var folder = Path.Combine(Path.GetTempPath(), "outbreak-bench-" + Guid.NewGuid().ToString("N"));
@@ -34,12 +35,17 @@ internal static class StepPercentiles
         host.StepSeconds(5);
         var times = new double[frames];
         var allocating = 0;
+        var quiet = 0;
+        var quietAllocating = 0;
+        var madeBefore = true;
         long bytes = 0;
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         for (var i = 0; i < frames; i++)
         {
+            // Objects are only ever added at the end of the list, so a new last one means something was made.
+            var newest = host.Runtime.Objects[^1];
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
@@ -47,11 +53,19 @@ internal static class StepPercentiles
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += allocated;
             allocating += allocated > 0 ? 1 : 0;
+            var made = !ReferenceEquals(newest, host.Runtime.Objects[^1]);
+            if (!made && !madeBefore)
+            {
+                quiet++;
+                quietAllocating += allocated > 0 ? 1 : 0;
+            }
+
+            madeBefore = made;
         }
 
         Array.Sort(times);
         Console.WriteLine(
-            $"| {viruses,7} | {frames,6} | {times[frames / 2],13:F1} | {times[(int)(frames * 0.99)],11:F1} | {bytes / frames,11} | {allocating,17} "
+            $"| {viruses,7} | {frames,6} | {times[frames / 2],13:F1} | {times[(int)(frames * 0.99)],11:F1} | {bytes / frames,11} | {allocating,17} | {quietAllocating,9} of {quiet,11} "
             + $"| {GC.CollectionCount(0) - gen0,4} | {GC.CollectionCount(1) - gen1,4} | {GC.CollectionCount(2) - gen2,4} |");
     }
 }

@@ -1,0 +1,49 @@
+using Outbreak.Engine;
+using Outbreak.Game.Bench;
+using Outbreak.Game.Tests.Support;
+
+namespace Outbreak.Game.Tests.Host;
+
+/// <summary>
+/// In steady play (the bench scene: thirty viruses chasing, the gun firing, viruses dying and copied anew) a frame
+/// that makes no object, and follows one that made none, allocates nothing: moving, chasing, shooting, contacts and
+/// destroying all run on reused storage.
+/// </summary>
+public sealed class QuietFrameGarbageTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void QuietFramesOfSteadyPlayAllocateNothing()
+    {
+        var host = BenchScene.Create(folder.Path);
+        host.StepSeconds(10);
+        var quiet = 0;
+        var allocating = new List<(int Frame, long Bytes)>();
+        var madeBefore = true;
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            // Objects are only ever added at the end of the list, so a new last one means something was made.
+            var newest = host.Runtime.Objects[^1];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var made = !ReferenceEquals(newest, host.Runtime.Objects[^1]);
+            if (!made && !madeBefore)
+            {
+                quiet++;
+                if (bytes > 0)
+                {
+                    allocating.Add((frame, bytes));
+                }
+            }
+
+            madeBefore = made;
+        }
+
+        Assert.True(quiet > 300, $"Only {quiet} quiet frames: the scene no longer plays as it did.");
+        Assert.Empty(allocating);
+    }
+}
