@@ -77,12 +77,31 @@ public sealed class ListenAddressTests : IDisposable
     [Fact]
     public async Task AnAddressAlreadyTakenEndsTheServiceWithOneLineAndStatusOne()
     {
-        Balance.Write(balance.File(ConfigServiceOptions.DefaultFileName), Balance.With("a"));
         using var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
         var port = ((IPEndPoint)taken.LocalEndpoint).Port;
 
-        using var process = StartService(["--port", port.ToString(CultureInfo.InvariantCulture)], environmentUrls: null);
+        var said = await RunUntilItEnds(["--port", port.ToString(CultureInfo.InvariantCulture)]);
+
+        Assert.StartsWith($"The service could not start: Failed to bind to address http://127.0.0.1:{port}", said);
+    }
+
+    [Theory]
+    [InlineData("http://203.0.113.7:5080", "(http://203.0.113.7:5080).")]
+    [InlineData("notaurl", "Invalid url: 'notaurl'")]
+    public async Task AnAddressThatIsNotThisMachinesOrNoAddressEndsTheServiceWithOneLineAndStatusOne(string urls, string names)
+    {
+        var said = await RunUntilItEnds(["--urls", urls]);
+
+        Assert.StartsWith("The service could not start: ", said);
+        Assert.EndsWith(names, said);
+    }
+
+    /// <summary>Runs the service, which is expected to give up at once; checks status 1 and no stack trace, and gives its one line.</summary>
+    private async Task<string> RunUntilItEnds(IEnumerable<string> args)
+    {
+        Balance.Write(balance.File(ConfigServiceOptions.DefaultFileName), Balance.With("a"));
+        using var process = StartService(args, environmentUrls: null);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         try
@@ -100,9 +119,9 @@ public sealed class ListenAddressTests : IDisposable
 
         var said = (await error).Trim();
         Assert.Equal(1, process.ExitCode);
-        Assert.StartsWith($"The service could not start: Failed to bind to address http://127.0.0.1:{port}", said);
         Assert.DoesNotContain('\n', said);
         Assert.DoesNotContain("   at ", await output + said);
+        return said;
     }
 
     /// <summary>The service as a program of its own, so that its environment is its own.</summary>

@@ -1,9 +1,12 @@
+using System.Net.Sockets;
 using Outbreak.ConfigService;
 
 // Serves the game's balance from a folder of files: dotnet run --project tools/Outbreak.ConfigService -- --folder balance/
+string? addresses = null;
 try
 {
     var app = ConfigServer.Build(args);
+    addresses = app.Configuration["urls"];
     await app.RunAsync();
     return 0;
 }
@@ -12,9 +15,16 @@ catch (ArgumentException e)
     Console.Error.WriteLine(e.Message);
     return 2;
 }
-catch (Exception e) when (e is IOException or InvalidOperationException)
+catch (SocketException e)
 {
-    // An address that is taken or cannot be listened on: the server has said which.
+    // An address of another machine, or a port below 1024 without the right to it: the system's reason alone
+    // would not say which address.
+    Console.Error.WriteLine($"The service could not start: {e.Message} ({addresses}).");
+    return 1;
+}
+catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
+{
+    // An address that is taken, or not an address at all: the server has said which.
     Console.Error.WriteLine($"The service could not start: {e.Message}");
     return 1;
 }
