@@ -47,6 +47,25 @@ public class InterfaceTests
         Assert.All(lines, l => Assert.Equal(l.Length, l.Width));
     }
 
+    [Theory]
+    [InlineData("PLAY", 10f, 10f, 2f, false, 2f, 1)]
+    [InlineData("abcdefghij", 5f, 10f, 2f, false, 0.5f, 1)]
+    [InlineData("ab", 100f, 1.18f, 5f, false, 1f, 1)]
+    [InlineData("one two three", 7f, 1.18f, 1f, false, 7f / 13f, 1)]
+    [InlineData("one\ntwo", 3f, 10f, 5f, false, 1f, 2)]
+    [InlineData("one two three", 7f, 2.36f, 1f, true, 1f, 2)]
+    [InlineData("one two three four", 8f, 2.36f, 1f, true, 0.774f, 2)]
+    public void Text_shrinks_until_it_fits_its_box(string text, float width, float height, float size, bool wrap, float expected, int lineCount)
+    {
+        var lines = new List<TextLine>();
+        var fitted = TextFit.Fit(text, width, height, size, wrap, new FixedAdvance(), lines);
+
+        Assert.Equal(expected, fitted, 3);
+        Assert.Equal(lineCount, lines.Count);
+        Assert.True(lines.Max(l => l.Width) * fitted <= width + 1e-4f, "a line is wider than the box");
+        Assert.True(lines.Count * TextFit.LineSpacing * fitted <= height + 1e-4f, "the lines are taller than the box");
+    }
+
     [Fact]
     public void Frame_percentiles_use_the_nearest_rank()
     {
