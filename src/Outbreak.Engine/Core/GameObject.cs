@@ -172,17 +172,29 @@ public sealed class GameObject
 
     internal void NotifyActiveChanged(bool active)
     {
-        foreach (var component in components.ToArray())
+        // The callbacks may add components or move children, so each level reads a copy of the lists as they were;
+        // the copies are lent from a pool and given back, so switching objects on and off leaves no garbage.
+        var snapshot = Snapshots.Rent();
+        try
         {
-            component.OnActiveInHierarchyChanged(active);
-        }
-
-        foreach (var child in Transform.ChildrenSnapshot())
-        {
-            if (child.GameObject.activeSelf)
+            snapshot.components.AddRange(components);
+            foreach (var component in snapshot.components)
             {
-                child.GameObject.NotifyActiveChanged(active);
+                component.OnActiveInHierarchyChanged(active);
             }
+
+            Transform.CopyChildrenTo(snapshot.children);
+            foreach (var child in snapshot.children)
+            {
+                if (child.GameObject.activeSelf)
+                {
+                    child.GameObject.NotifyActiveChanged(active);
+                }
+            }
+        }
+        finally
+        {
+            Snapshots.Return(snapshot);
         }
     }
 

@@ -190,7 +190,7 @@ public sealed class Transform : Component
         return null;
     }
 
-    internal Transform[] ChildrenSnapshot() => children.ToArray();
+    internal void CopyChildrenTo(List<Transform> into) => into.AddRange(children);
 
     internal void DetachForDestroy()
     {

@@ -3,7 +3,7 @@ using Outbreak.Engine.Physics;
 
 namespace Outbreak.Engine.Tests.Core;
 
-/// <summary>Frames that copy nothing leave no garbage: neither plain frames nor those that destroy whole hierarchies.</summary>
+/// <summary>Frames that copy nothing leave no garbage: neither plain frames nor those that switch or destroy whole hierarchies.</summary>
 public sealed class FrameGarbageTests
 {
     private sealed class Mover : Behaviour
@@ -16,7 +16,7 @@ public sealed class FrameGarbageTests
     }
 
     [Fact]
-    public void FramesThatMoveAndDestroyCopiesAllocateNothing()
+    public void FramesThatMoveSwitchAndDestroyCopiesAllocateNothing()
     {
         var runtime = new Runtime();
         var template = new GameObject("virus");
@@ -36,6 +36,16 @@ public sealed class FrameGarbageTests
 
             runtime.Step(1f / 60f);
             var moving = BytesOf(() => runtime.Step(1f / 60f));
+            var switching = BytesOf(() =>
+            {
+                foreach (var copy in copies)
+                {
+                    copy.SetActive(false);
+                    copy.SetActive(true);
+                }
+
+                runtime.Step(1f / 60f);
+            });
             foreach (var copy in copies)
             {
                 runtime.Destroy(copy);
@@ -45,7 +55,7 @@ public sealed class FrameGarbageTests
             if (round > 0)
             {
                 // The first round grows the lists every later one reuses.
-                Assert.Equal((0L, 0L), (moving, destroying));
+                Assert.Equal((0L, 0L, 0L), (moving, switching, destroying));
             }
         }
     }
