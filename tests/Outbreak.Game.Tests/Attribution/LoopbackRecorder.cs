@@ -6,15 +6,29 @@ namespace Outbreak.Game.Tests.Attribution;
 /// <summary>An HTTP listener on a free loopback port that keeps every request it gets and answers 204.</summary>
 public sealed class LoopbackRecorder : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly List<(string Method, string Path, string? Authorization, string Body)> requests = new();
     private readonly Task serving;
 
     public LoopbackRecorder()
     {
-        Url = new Uri($"http://127.0.0.1:{FreePort()}/events/");
-        listener.Prefixes.Add(Url.ToString());
-        listener.Start();
+        // The free port is free when asked, not always a moment later (tests run side by side): try another then.
+        for (var attempt = 1; ; attempt++)
+        {
+            Url = new Uri($"http://127.0.0.1:{FreePort()}/events/");
+            listener = new HttpListener();
+            listener.Prefixes.Add(Url.ToString());
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+            }
+        }
+
         serving = Task.Run(Serve);
     }
 
@@ -32,7 +46,8 @@ public sealed class LoopbackRecorder : IDisposable
             return;
         }
 
-        listener.Stop();
+        // Close alone: after a Stop, Close binds the port once more to let it go, and fails when another test
+        // has taken it meanwhile.
         listener.Close();
         serving.Wait();
     }
