@@ -32,6 +32,8 @@ internal static class DisplayCheck
         {
             Connection.Answered => null,
             Connection.NoLibrary => Explain($"the window needs the X11 library ({X11Library}), and it is not installed (on Debian: apt-get install libx11-6)."),
+            Connection.NoGlx => Explain($"the display '{display}' (from DISPLAY) offers no OpenGL (it has no GLX extension), which the window draws with."),
+            Connection.NoContext => Explain($"the display '{display}' (from DISPLAY) cannot give the window OpenGL 3.3, which it draws with (its driver offers less, or it draws over the network)."),
             _ => Explain($"the display '{display}' (from DISPLAY) does not answer."),
         };
     }
@@ -44,7 +46,10 @@ internal static class DisplayCheck
         (for example: xvfb-run -a dotnet run --project src/Outbreak.Desktop -c Release).
         """;
 
-    /// <summary>Opens a connection to the display in DISPLAY the way the window library will, and closes it again.</summary>
+    /// <summary>
+    /// Opens a connection to the display in DISPLAY the way the window library will, asks it for OpenGL, and closes
+    /// it again.
+    /// </summary>
     private static unsafe Connection TryConnect()
     {
         if (!NativeLibrary.TryLoad(X11Library, out var library))
@@ -66,8 +71,19 @@ internal static class DisplayCheck
                 return Connection.NoAnswer;
             }
 
-            _ = ((delegate* unmanaged<nint, int>)close)(connection);
-            return Connection.Answered;
+            try
+            {
+                return OpenGlCheck.Check(library, connection) switch
+                {
+                    OpenGlCheck.Finding.NoGlx => Connection.NoGlx,
+                    OpenGlCheck.Finding.NoContext => Connection.NoContext,
+                    _ => Connection.Answered,
+                };
+            }
+            finally
+            {
+                _ = ((delegate* unmanaged<nint, int>)close)(connection);
+            }
         }
         finally
         {
@@ -80,5 +96,7 @@ internal static class DisplayCheck
         Answered,
         NoAnswer,
         NoLibrary,
+        NoGlx,
+        NoContext,
     }
 }

@@ -1,3 +1,5 @@
+using Outbreak.Desktop.Tests.Window;
+
 namespace Outbreak.Desktop.Tests.Launch;
 
 public sealed class NoDisplayTests
@@ -18,12 +20,33 @@ public sealed class NoDisplayTests
     public void WithoutADisplayTheProgramSaysWhatIsMissingAndWhatToDoAndExitsWithOne(string? display, string? wayland, string args, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "The display is only looked for on X11 and Wayland systems.");
+        RunAndExpectTheNotice(args, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, expected);
+    }
+
+    // Displays that answer but cannot give the window its OpenGL: an X server without GLX, and a driver that offers
+    // less than 3.3 (Xvfb always draws with Mesa, which takes the version it offers from the environment).
+    [SkippableTheory]
+    [InlineData("-extension GLX", null, "", "offers no OpenGL (it has no GLX extension)")]
+    [InlineData("-extension GLX", null, "--bench", "offers no OpenGL (it has no GLX extension)")]
+    [InlineData("", "2.1", "--screenshot shot.png", "cannot give the window OpenGL 3.3")]
+    public void ADisplayWithoutTheOpenGlTheWindowNeedsIsSaidSoAndExitsWithOne(string xvfbArguments, string? glVersion, string args, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "The display is only looked for on X11 and Wayland systems.");
+        using var display = DisplayServer.StartOwn(xvfbArguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var reason);
+        Skip.If(display is null, reason);
+
+        RunAndExpectTheNotice(
+            args,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["MESA_GL_VERSION_OVERRIDE"] = glVersion },
+            $"the display '{display.Name}' (from DISPLAY) {expected}");
+    }
+
+    private static void RunAndExpectTheNotice(string args, Dictionary<string, string?> environment, string expected)
+    {
         var data = Directory.CreateTempSubdirectory("outbreak-nodisplay-");
         try
         {
-            var run = ProgramRun.Start(
-                [.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data.FullName],
-                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+            var run = ProgramRun.Start([.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data.FullName], environment);
 
             Assert.True(run.ExitCode == 1, $"exit status {run.ExitCode}; it printed: {run.Error}");
             Assert.Contains("Outbreak: " + expected, run.Error, StringComparison.Ordinal);

@@ -62,7 +62,7 @@ internal sealed class DisplayServer : IDisposable
             return null;
         }
 
-        var own = StartXvfb(xvfb);
+        var own = StartXvfb(xvfb, []);
         if (!Answers(xdotool, own.Name))
         {
             var log = own.Log;
@@ -72,6 +72,17 @@ internal sealed class DisplayServer : IDisposable
 
         reason = string.Empty;
         return own;
+    }
+
+    /// <summary>
+    /// A new Xvfb of our own started with <paramref name="extraArguments"/> (say, without an extension); null (with
+    /// the reason) when Xvfb is not installed.
+    /// </summary>
+    public static DisplayServer? StartOwn(IEnumerable<string> extraArguments, out string reason)
+    {
+        var xvfb = ToolPath.Find("Xvfb");
+        reason = xvfb is null ? "Xvfb is not installed" : string.Empty;
+        return xvfb is null ? null : StartXvfb(xvfb, extraArguments);
     }
 
     public void Dispose()
@@ -102,7 +113,7 @@ internal sealed class DisplayServer : IDisposable
 
     // -displayfd lets the server pick a free display number itself and write it to our pipe once it accepts
     // connections, so two test runs never race for the same number and we never wait blindly.
-    private static DisplayServer StartXvfb(string xvfb)
+    private static DisplayServer StartXvfb(string xvfb, IEnumerable<string> extraArguments)
     {
         var start = new ProcessStartInfo(xvfb)
         {
@@ -110,7 +121,7 @@ internal sealed class DisplayServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" }.Concat(extraArguments))
         {
             start.ArgumentList.Add(arg);
         }
