@@ -20,6 +20,13 @@ internal static class Program
         }
 
         var options = parsed.Options!;
+        if (options.ReplayFile is not null && !options.Headless)
+        {
+            // The window's own replay (pause, speeds) is not built yet: the recording plays to its end unseen.
+            Console.Error.WriteLine("Outbreak: replaying without a window; the replay in the window is not available yet.");
+            return ReplayMode.RunHeadless(options, Console.Out, Console.Error);
+        }
+
         if (options.Headless)
         {
             return HeadlessMode.Run(options, Console.Out, Console.Error);
@@ -49,8 +56,21 @@ internal static class Program
             return RunBench(window, pictured: options.ScreenshotFile is not null, options.Bare);
         }
 
+        // Every window session is recorded: the flight recorder keeps the last few in the data folder.
         using var session = new GameSession(options, Console.Error);
-        return window.Run(session.StartRuntime);
+        var recorder = session.Record();
+        var status = window.Run(session.StartRuntime);
+        if (session.Host is { } host)
+        {
+            var recording = recorder.Finish(host);
+            FlightRecorder.Keep(recording, new Platform(options.DataFolder, null).DataFolderPath, DateTime.Now, Console.Error);
+            if (options.RecordFile is { } file && !RecordingSaver.Save(recording, file, Console.Out, Console.Error))
+            {
+                return status == 0 ? 1 : status;
+            }
+        }
+
+        return status;
     }
 
     private static WindowOptions WindowOptionsFrom(LaunchOptions options)

@@ -37,10 +37,13 @@ internal sealed class LaunchCommand
         Bare = Switch("--bare", "with --bench: also draw the same frames with bare library calls and print the ratio");
         Quality = Value("--quality", "NAME", "draw at the picture quality NAME (low, medium or high) for this run",
             QualityPreset.Named, "low, medium or high");
+        Record = Value("--record", "FILE", "write a recording of the session to FILE (the window or --headless)", ValueReaders.Text, "a file name");
+        Replay = Value("--replay", "FILE", "play the recording FILE back (in the window or --headless), print\nhow it ended and exit with 0 if as recorded, else 1", ValueReaders.Text, "a file name");
+        Force = Switch("--force", "with --replay: play a recording of another version of the game anyway");
         Help = new HelpOption("--help", ["-h"]) { Description = "show this text" };
 
         Command = new Command("Outbreak", "A single-player 3D arcade survival game.");
-        foreach (var option in (Option[])[DataDir, ConfigUrl, Seed, Windowed, Fullscreen, Quality, Headless, Seconds, Screenshot, After, Bench, Bare, Help])
+        foreach (var option in (Option[])[DataDir, ConfigUrl, Seed, Windowed, Fullscreen, Quality, Headless, Seconds, Screenshot, After, Bench, Bare, Record, Replay, Force, Help])
         {
             Command.Options.Add(option);
         }
@@ -75,6 +78,12 @@ internal sealed class LaunchCommand
 
     public Option<QualityPreset?> Quality { get; }
 
+    public Option<string?> Record { get; }
+
+    public Option<string?> Replay { get; }
+
+    public Option<bool> Force { get; }
+
     public HelpOption Help { get; }
 
     /// <summary>The options of a parse without errors, with the defaults of the modes asked for filled in.</summary>
@@ -96,6 +105,9 @@ internal sealed class LaunchCommand
             Bench = parse.GetValue(Bench),
             Bare = parse.GetValue(Bare),
             Quality = parse.GetValue(Quality),
+            RecordFile = parse.GetValue(Record),
+            ReplayFile = parse.GetValue(Replay),
+            Force = parse.GetValue(Force),
         };
     }
 
@@ -122,6 +134,18 @@ internal sealed class LaunchCommand
         else if (Given(Bare) && Given(Screenshot))
         {
             result.AddError("--bare measures, so it cannot go with --screenshot.");
+        }
+        else if (Given(Force) && !Given(Replay))
+        {
+            result.AddError("--force only goes with --replay.");
+        }
+        else if (Given(Replay) && ((Option[])[Record, Seed, Seconds, DataDir, ConfigUrl, Bench]).FirstOrDefault(Given) is { } replayOption)
+        {
+            result.AddError($"--replay plays what was recorded, so it cannot go with {replayOption.Name}.");
+        }
+        else if (Given(Record) && Given(Bench))
+        {
+            result.AddError("--record cannot go with --bench.");
         }
         else if (Given(Headless) && ((Option[])[Bench, Screenshot, Windowed, Fullscreen, Quality]).FirstOrDefault(Given) is { } windowOption)
         {

@@ -44,4 +44,13 @@ public sealed record LaunchOptions
 
     /// <summary><c>--quality</c>: the picture quality for this run, over the player's choice and the automatic pick.</summary>
     public QualityPreset? Quality { get; init; }
+
+    /// <summary><c>--record</c>: the file to write a recording of the session to.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary><c>--replay</c>: the recording to play back.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary><c>--force</c>: play a recording of another version of the game anyway.</summary>
+    public bool Force { get; init; }
 }

@@ -3,9 +3,11 @@ using Outbreak.Desktop.Sound;
 using Outbreak.Desktop.Sound.Playback;
 using Outbreak.Engine;
 using Outbreak.Engine.Audio;
+using Outbreak.Engine.Storage;
 using Outbreak.Game.Core;
 using Outbreak.Game.Core.Attribution;
 using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Replays;
 
 namespace Outbreak.Desktop.Launch;
 
@@ -18,6 +20,7 @@ internal sealed class GameSession : IDisposable
     private readonly LaunchOptions options;
     private readonly TextWriter diagnostics;
     private readonly List<IDisposable> owned = new();
+    private IDataFolder? storage;
 
     public GameSession(LaunchOptions options, TextWriter diagnostics)
     {
@@ -27,6 +30,21 @@ internal sealed class GameSession : IDisposable
 
     public GameHost? Host { get; private set; }
 
+    /// <summary>The recording of this session, once <see cref="Record"/> has been called.</summary>
+    public GameRecorder? Recorder { get; private set; }
+
+    /// <summary>
+    /// Records the session that <see cref="Start"/> builds next: its seed (the one asked for, else one picked now),
+    /// today's date, and the data folder's progress and preferences as they are before the game opens them.
+    /// </summary>
+    public GameRecorder Record()
+    {
+        var folder = new DiskDataFolder(new Platform(options.DataFolder, null).DataFolderPath);
+        storage = folder;
+        Recorder = GameRecorder.Begin(folder, options.Seed ?? Environment.TickCount, DateOnly.FromDateTime(DateTime.Now));
+        return Recorder;
+    }
+
     /// <summary>Builds the game; with <paramref name="withSound"/> it opens the sound device first (the window must be open).</summary>
     public GameHost Start(bool withSound)
     {
@@ -34,14 +52,17 @@ internal sealed class GameSession : IDisposable
         Own(audio);
         var attribution = AttributionSdkFactory.Create(log: diagnostics);
         Own(attribution);
-        Host = new GameHost(new GameHostOptions
+        var hostOptions = new GameHostOptions
         {
             DataFolder = options.DataFolder,
+            Storage = storage,
             Seed = options.Seed,
             AudioBackend = audio,
             RemoteConfigClient = CreateClient,
             AttributionSdk = attribution,
-        });
+        };
+        Host = new GameHost(Recorder?.Options(hostOptions) ?? hostOptions);
+        Recorder?.Attach(Host);
         return Host;
     }
 

@@ -28,6 +28,9 @@ public sealed class CommandLineParserTests
         { "--quality low", new LaunchOptions { Quality = QualityPreset.Low } },
         { "--quality=High --windowed 800x600", new LaunchOptions { Quality = QualityPreset.High, Windowed = new WindowSize(800, 600) } },
         { "--bench --bare --quality high", new LaunchOptions { Bench = true, Bare = true, Quality = QualityPreset.High } },
+        { "--headless --seconds 30 --seed 4 --record run.replay", new LaunchOptions { Headless = true, HeadlessSeconds = 30, Seed = 4, RecordFile = "run.replay" } },
+        { "--record=run.replay --windowed 800x600", new LaunchOptions { RecordFile = "run.replay", Windowed = new WindowSize(800, 600) } },
+        { "--headless --replay run.replay --force", new LaunchOptions { Headless = true, HeadlessSeconds = LaunchOptions.DefaultHeadlessSeconds, ReplayFile = "run.replay", Force = true } },
 
         // The ends of every range are inside it.
         { "--headless --seconds 1", new LaunchOptions { Headless = true, HeadlessSeconds = 1 } },
@@ -85,6 +88,14 @@ public sealed class CommandLineParserTests
     [InlineData("--screenshot a.png --after -1", "--after needs a number of seconds from 0 to 3,600, not '-1'")]
     [InlineData("--screenshot a.png --after 3600.5", "--after needs a number of seconds from 0 to 3,600")]
     [InlineData("--seconds 10", "--seconds only goes with --headless")]
+    [InlineData("--force", "--force only goes with --replay")]
+    [InlineData("--record a --replay b", "--replay plays what was recorded, so it cannot go with --record")]
+    [InlineData("--headless --replay b --seconds 5", "--replay plays what was recorded, so it cannot go with --seconds")]
+    [InlineData("--replay b --seed 5", "--replay plays what was recorded, so it cannot go with --seed")]
+    [InlineData("--replay b --data-dir /tmp/x", "--replay plays what was recorded, so it cannot go with --data-dir")]
+    [InlineData("--replay b --config-url http://127.0.0.1/c", "--replay plays what was recorded, so it cannot go with --config-url")]
+    [InlineData("--bench --record a", "--record cannot go with --bench")]
+    [InlineData("--replay", "--replay needs a value")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     [InlineData("--windowed 800x600 --fullscreen", "--windowed and --fullscreen cannot go together")]
     [InlineData("--headless --bench", "--headless runs without a window, so it cannot go with --bench")]
