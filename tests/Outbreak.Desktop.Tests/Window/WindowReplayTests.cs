@@ -1,0 +1,121 @@
+using Outbreak.Engine.Input;
+using Outbreak.Engine.Replays;
+using Outbreak.Game.Replays;
+using Xunit.Abstractions;
+
+namespace Outbreak.Desktop.Tests.Window;
+
+/// <summary>
+/// A session played in the real window with real X input (clicks, a quick tap, keys, the pointer wandering) and
+/// recorded with --record replays headless to the same outcome with every state hash equal; the flight recorder
+/// kept the same session in the data folder.
+/// </summary>
+public sealed class WindowReplayTests : IDisposable
+{
+    private static readonly TimeSpan windowLimit = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan endLimit = TimeSpan.FromSeconds(90);
+    private const int SessionSeconds = 14;
+
+    private readonly ITestOutputHelper log;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "outbreak-window-replay-" + Guid.NewGuid().ToString("N"));
+    private bool keepFolder;
+
+    public WindowReplayTests(ITestOutputHelper log)
+    {
+        this.log = log;
+        Directory.CreateDirectory(folder);
+    }
+
+    [SkippableFact]
+    public void ASessionRecordedInTheWindowReplaysHeadlessToTheSameOutcome()
+    {
+        var xdotool = ToolPath.Find("xdotool");
+        var import = ToolPath.Find("import");
+        if (xdotool is null || import is null)
+        {
+            Prerequisites.Missing("xdotool and ImageMagick's import drive and photograph the window, and one of them is not installed");
+        }
+
+        using var display = DisplayServer.Open(xdotool, out var reason);
+        if (display is null)
+        {
+            Prerequisites.Missing(reason);
+        }
+
+        var data = Path.Combine(folder, "data");
+        var file = Path.Combine(folder, "session.replay");
+        // The screenshot ends the session by itself after a fixed time, the way a player closing the window would.
+        using var game = GameProcess.Start(display.Name,
+        [
+            "--data-dir", data, "--windowed", "1280x720", "--seed", "7", "--record", file,
+            "--screenshot", Path.Combine(folder, "end.png"), "--after", SessionSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ]);
+        try
+        {
+            Play(new XSession(xdotool, import, display.Name), game);
+            Assert.True(Poll.Until(() => game.HasExited, endLimit), "The session did not end after its screenshot.");
+            Assert.True(game.State.EndsWith(" 0", StringComparison.Ordinal), game.State);
+            CheckReplay(file, data);
+        }
+        catch (Exception e) when (e is not SkipException)
+        {
+            keepFolder = true;
+            throw new WindowTestFailure($"{e.Message}\n({game.State}; files kept in {folder})\n--- the program printed ---\n{game.Output}", e);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!keepFolder && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private void Play(XSession x, GameProcess game)
+    {
+        long? window = null;
+        Poll.Until(() => game.HasExited || (window = x.FindWindow(game.Id)) is not null, windowLimit);
+        Assert.False(game.HasExited, "The program ended before its window appeared.");
+        Assert.NotNull(window);
+        x.Focus(window.Value);
+        var (width, height) = x.SizeOf(window.Value);
+        var play = InterfaceLayout.Boxes(width, height, "PlayButton")["PlayButton"];
+        log.WriteLine($"Window {window}, {width}x{height}; Play {play}.");
+
+        // Whatever the game shows by then, this is input: the replay must take exactly what it took.
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+        x.Click(window.Value, play.CenterX, play.CenterY);
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        x.Tap(window.Value, play.CenterX, play.CenterY);
+        for (var step = 0; step < 6; step++)
+        {
+            x.MoveTo(window.Value, (width / 4) + (step * width / 12), (height / 3) + (step * 17));
+            Thread.Sleep(150);
+        }
+
+        x.PressKey("Escape");
+        Thread.Sleep(500);
+        x.PressKey("Escape");
+        x.HoldKey("w", TimeSpan.FromSeconds(1));
+        x.Click(window.Value, width / 2, height / 2);
+    }
+
+    private void CheckReplay(string file, string data)
+    {
+        var recording = RecordingFile.Read(file);
+        var events = recording.Frames.SelectMany(f => f.PointerEvents).ToList();
+        log.WriteLine($"{recording.Frames.Count} frames, {events.Count} pointer events, {new FileInfo(file).Length} bytes; outcome {GameOutcome.Describe(recording.Outcome)}.");
+        Assert.Contains(events, e => e.Action == PointerAction.Press);
+        Assert.Contains(events, e => e.Action == PointerAction.Release);
+        Assert.Contains(recording.Frames, f => f.Keys.Pressed != 0);
+        Assert.True(recording.Hashes.Count >= 1, "No state hash was taken.");
+
+        var verdict = new GameReplay(recording).PlayToEnd();
+
+        Assert.True(verdict.Matches,
+            $"replayed {GameOutcome.Describe(verdict.Replayed)}; recorded {GameOutcome.Describe(verdict.Recorded)}; first divergence {verdict.FirstDivergence}");
+        var kept = Directory.GetFiles(Path.Combine(data, "recordings"), "*.replay");
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Assert.Single(kept)));
+    }
+}
