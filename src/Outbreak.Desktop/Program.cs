@@ -20,13 +20,6 @@ internal static class Program
         }
 
         var options = parsed.Options!;
-        if (options.ReplayFile is not null && !options.Headless)
-        {
-            // The window's own replay (pause, speeds) is not built yet: the recording plays to its end unseen.
-            Console.Error.WriteLine("Outbreak: replaying without a window; the replay in the window is not available yet.");
-            return ReplayMode.RunHeadless(options, Console.Out, Console.Error);
-        }
-
         if (options.Headless)
         {
             return HeadlessMode.Run(options, Console.Out, Console.Error);
@@ -38,10 +31,23 @@ internal static class Program
             return NoDisplayExitCode;
         }
 
+        // A replay is read before its window opens: the window takes the recorded size, as the game saw it.
+        Outbreak.Engine.Replays.Recording? replay = null;
+        if (options.ReplayFile is { } replayFile && (replay = ReplayMode.Open(replayFile, options.Force, Console.Error)) is null)
+        {
+            return ReplayMode.Unplayable;
+        }
+
+        var windowOptions = WindowOptionsFrom(options);
+        if (replay is { Frames: [var first, ..] } && options.Windowed is null && !options.Fullscreen)
+        {
+            windowOptions = windowOptions with { Width = first.WindowWidth, Height = first.WindowHeight };
+        }
+
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(WindowOptionsFrom(options));
+            opened = new DesktopHost(windowOptions);
         }
         catch (InvalidOperationException e)
         {
@@ -54,6 +60,11 @@ internal static class Program
         if (options.Bench)
         {
             return RunBench(window, pictured: options.ScreenshotFile is not null, options.Bare);
+        }
+
+        if (replay is not null)
+        {
+            return ReplayMode.RunInWindow(window, replay, options.ReplayFile!, Console.Out, Console.Error);
         }
 
         // Every window session is recorded: the flight recorder keeps the last few in the data folder.
@@ -83,7 +94,8 @@ internal static class Program
             Quality = options.Quality ?? (options.Bare ? QualityPreset.High : null),
 
             // The benchmark measures the automatic pick (or the one asked for), never the player's choice.
-            SettingsFolder = options.Bench ? null : new Platform(options.DataFolder, null).DataFolderPath,
+            // A replay touches no data folder.
+            SettingsFolder = options.Bench || options.ReplayFile is not null ? null : new Platform(options.DataFolder, null).DataFolderPath,
         };
         if (options.Windowed is { } size)
         {

@@ -77,7 +77,9 @@ public sealed class DesktopHost : IDisposable
     /// Builds the runtime (with the window already open, so the factory may load native resources of its own) and
     /// runs it until the window closes, or until the screenshot of the options is taken. Returns the exit code.
     /// </summary>
-    public int Run(Func<Runtime> createRuntime)
+    /// <param name="createRuntime">Builds the game.</param>
+    /// <param name="replay">When given, the frames are a recording's, paced by it, and the player's input only steers the replay.</param>
+    public int Run(Func<Runtime> createRuntime, ReplayControl? replay = null)
     {
         ArgumentNullException.ThrowIfNull(createRuntime);
         var runtime = createRuntime();
@@ -94,8 +96,13 @@ public sealed class DesktopHost : IDisposable
                 notice.Show($"Quality: {quality.Current.Name} (F10)", Raylib.GetTime());
             }
 
+            if (replay is not null && ReplayKeys(replay))
+            {
+                return 0;
+            }
+
             var capture = options.ScreenshotPath is { } path && ran >= options.ScreenshotAfterSeconds ? path : null;
-            RunFrame(runtime, frameTime, capture);
+            RunFrame(runtime, frameTime, capture, replay);
             if (input.Away && Raylib.IsWindowMinimized())
             {
                 // Nothing to see and play is paused: a few frames a second are enough to notice the way back.
@@ -211,6 +218,27 @@ public sealed class DesktopHost : IDisposable
         world.Effects = preset.Effects;
     }
 
+    /// <summary>Space pauses, Right and Left change the speed, Escape ends; true when the replay is over.</summary>
+    private static bool ReplayKeys(ReplayControl replay)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            replay.TogglePause();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Right))
+        {
+            replay.Faster();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Left))
+        {
+            replay.Slower();
+        }
+
+        return Raylib.IsKeyPressed(KeyboardKey.Escape) || replay.Finished;
+    }
+
     private string DescribeQuality()
     {
         var preset = quality.Current;
@@ -220,13 +248,25 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>One frame: input, step, draw (and the picture, when asked). Returns the step's and the drawing's milliseconds.</summary>
-    private (double Step, double Draw) RunFrame(Runtime runtime, float frameTime, string? screenshotPath)
+    private (double Step, double Draw) RunFrame(Runtime runtime, float frameTime, string? screenshotPath, ReplayControl? replay = null)
     {
         var started = Stopwatch.GetTimestamp();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        input.Feed(runtime);
+        if (replay is null)
+        {
+            input.Feed(runtime);
+        }
+
         var allocatedBeforeStep = GC.GetAllocatedBytesForCurrentThread();
-        runtime.Step(frameTime);
+        if (replay is null)
+        {
+            runtime.Step(frameTime);
+        }
+        else
+        {
+            replay.Advance(frameTime);
+        }
+
         var allocatedAfterStep = GC.GetAllocatedBytesForCurrentThread();
         var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -236,6 +276,11 @@ public sealed class DesktopHost : IDisposable
         var worldDrawn = Stopwatch.GetTimestamp();
         ui.Draw(runtime);
         notice.Draw(Raylib.GetTime());
+        if (replay is not null)
+        {
+            ReplayHud.Draw(replay.Line);
+        }
+
         var interfaceDrawn = Stopwatch.GetTimestamp();
         if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
         {

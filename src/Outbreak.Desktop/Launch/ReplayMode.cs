@@ -1,12 +1,15 @@
 using System.Globalization;
 using Outbreak.Desktop.CommandLine;
+using Outbreak.Desktop.Hosting;
+using Outbreak.Desktop.Sound;
+using Outbreak.Desktop.Sound.Playback;
 using Outbreak.Engine.Replays;
 using Outbreak.Game.Core;
 using Outbreak.Game.Replays;
 
 namespace Outbreak.Desktop.Launch;
 
-/// <summary>Plays a recording back without a window and says whether it ended as recorded.</summary>
+/// <summary>Plays a recording back, in the window or without one, and says whether it ended as recorded.</summary>
 internal static class ReplayMode
 {
     /// <summary>The replay ended otherwise than the recording.</summary>
@@ -35,6 +38,30 @@ internal static class ReplayMode
         }
 
         return Report(verdict, output);
+    }
+
+    /// <summary>
+    /// Shows the recording in <paramref name="window"/> until it ends or Escape is pressed; what is left then plays
+    /// unseen, so the outcome is compared all the same.
+    /// </summary>
+    public static int RunInWindow(DesktopHost window, Recording recording, string file, TextWriter output, TextWriter diagnostics)
+    {
+        var audio = RaylibAudioBackend.Open(new SoundBank(), diagnostics);
+        try
+        {
+            var replay = new GameReplay(recording, audio);
+            window.Run(() => replay.Host.Runtime, new ReplayControl(replay.Player));
+            return Report(replay.PlayToEnd(), output);
+        }
+        catch (FormatException e)
+        {
+            diagnostics.WriteLine($"Outbreak: cannot replay {file}: the recording is damaged ({e.Message}).");
+            return Unplayable;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>The recording in <paramref name="file"/>, or null after saying why it cannot be played.</summary>

@@ -36,6 +36,12 @@ public sealed class ReplayPlayer
 
     public bool Finished => Frame >= recording.Frames.Count;
 
+    /// <summary>The frames of the recording.</summary>
+    public int FrameCount => recording.Frames.Count;
+
+    /// <summary>The time step of the next frame; zero once finished.</summary>
+    public float NextDeltaTime => Finished ? 0f : recording.Frames[Frame].DeltaTime;
+
     /// <summary>The first hash point where the replay's state parted from the recording's, if any.</summary>
     public Divergence? FirstDivergence { get; private set; }
 
