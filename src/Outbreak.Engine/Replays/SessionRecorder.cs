@@ -11,6 +11,7 @@ public sealed class SessionRecorder : IStepWatcher
     public const int HashEvery = 300;
 
     private readonly Recording recording;
+    private Runtime? runtime;
 
     /// <param name="start">The recording to fill: its version, seed, date and starting files set, nothing else.</param>
     public SessionRecorder(Recording start)
@@ -29,6 +30,7 @@ public sealed class SessionRecorder : IStepWatcher
     public void Attach(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        this.runtime = runtime;
         runtime.StepWatcher = this;
     }
 
@@ -46,9 +48,20 @@ public sealed class SessionRecorder : IStepWatcher
     /// <summary>Something from outside reached the game during the frame running now.</summary>
     public void Add(string kind, byte[] data) => recording.Events.Add(new RecordedEvent(Math.Max(Frame, 0), kind, data));
 
-    /// <summary>Ends the recording with the session's outcome (the frame count is added as "frames") and gives it.</summary>
+    /// <summary>Ends the recording with the session's outcome (the frame count is added as "frames") and the state hash of its end, and gives it.</summary>
     public Recording Finish(IEnumerable<KeyValuePair<string, long>> outcome)
     {
+        // The state at the end is hashed too, so that even a session shorter than the hash period is checked.
+        if (runtime is not null && Frame >= 0 && (recording.Hashes.Count == 0 || recording.Hashes[^1].Frame != Frame))
+        {
+            recording.Hashes.Add(new HashPoint(Frame, StateHash.Of(runtime)));
+        }
+
+        if (runtime?.StepWatcher == this)
+        {
+            runtime.StepWatcher = null;
+        }
+
         recording.Outcome.Clear();
         recording.Outcome.AddRange(outcome);
         recording.Outcome.Add(new("frames", recording.Frames.Count));
