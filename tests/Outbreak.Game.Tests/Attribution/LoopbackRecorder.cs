@@ -47,9 +47,17 @@ public sealed class LoopbackRecorder : IDisposable
         }
 
         // Close alone: after a Stop, Close binds the port once more to let it go, and fails when another test
-        // has taken it meanwhile.
-        listener.Close();
-        serving.Wait();
+        // has taken it meanwhile. Close can still look the port up again while it lets go of it and fail the same
+        // way; the listener is shut by then, so that failure says nothing about the test.
+        try
+        {
+            listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+        }
+
+        serving.Wait(TimeSpan.FromSeconds(10));
     }
 
     private async Task Serve()
