@@ -21,13 +21,16 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Contains("Recorded 3600 frames", recorded.Output, StringComparison.Ordinal);
         var progress = File.ReadAllBytes(Path.Combine(data, "playerdata.vrd"));
 
-        var replayed = ProgramRun.Start(["--headless", "--replay", file], noService);
+        var untouched = Path.Combine(folder, "untouched");
+        var replayed = ProgramRun.Start(["--headless", "--replay", file], new Dictionary<string, string?> { ["OUTBREAK_DATA_DIR"] = untouched });
         Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Error);
         Assert.Contains("As recorded (12 state hashes agreed)", replayed.Output, StringComparison.Ordinal);
         Assert.Contains("frames 3600", replayed.Output, StringComparison.Ordinal);
 
-        // The replay saved into its own folder in memory: the player's progress is as the recording left it.
+        // The replay saved into its own folder in memory: the player's progress is as the recording left it, and the
+        // folder it would otherwise have used was never made.
         Assert.Equal(progress, File.ReadAllBytes(Path.Combine(data, "playerdata.vrd")));
+        Assert.False(Directory.Exists(untouched));
 
         // A replay that parts from its recording says where and exits with 1.
         var recording = RecordingFile.Read(file);

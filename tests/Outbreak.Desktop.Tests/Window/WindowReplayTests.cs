@@ -8,7 +8,8 @@ namespace Outbreak.Desktop.Tests.Window;
 /// <summary>
 /// A session played in the real window with real X input (clicks, a quick tap, keys, the pointer wandering) and
 /// recorded with --record replays headless to the same outcome with every state hash equal; the flight recorder
-/// kept the same session in the data folder.
+/// kept the same session in the data folder. Played back in the window, with keys and clicks that must not reach the
+/// game, it ends as recorded too.
 /// </summary>
 public sealed class WindowReplayTests : IDisposable
 {
@@ -27,7 +28,7 @@ public sealed class WindowReplayTests : IDisposable
     }
 
     [SkippableFact]
-    public void ASessionRecordedInTheWindowReplaysHeadlessToTheSameOutcome()
+    public void ASessionRecordedInTheWindowReplaysHeadlessAndInTheWindowToTheSameOutcome()
     {
         var xdotool = ToolPath.Find("xdotool");
         var import = ToolPath.Find("import");
@@ -56,6 +57,7 @@ public sealed class WindowReplayTests : IDisposable
             Assert.True(Poll.Until(() => game.HasExited, endLimit), "The session did not end after its screenshot.");
             Assert.True(game.State.EndsWith(" 0", StringComparison.Ordinal), game.State);
             CheckReplay(file, data);
+            ReplayInTheWindow(new XSession(xdotool, import, display.Name), display.Name, file);
         }
         catch (Exception e) when (e is not SkipException)
         {
@@ -99,6 +101,36 @@ public sealed class WindowReplayTests : IDisposable
         x.PressKey("Escape");
         x.HoldKey("w", TimeSpan.FromSeconds(1));
         x.Click(window.Value, width / 2, height / 2);
+    }
+
+    /// <summary>The window's replay, with the speed changed, a pause, and clicks and keys of play that it ignores; it stops watching at the screenshot and still ends as recorded.</summary>
+    private void ReplayInTheWindow(XSession x, string display, string file)
+    {
+        // The data folder a replay would use if it used one: it must not even be made.
+        var untouched = Path.Combine(folder, "untouched");
+        using var replay = GameProcess.Start(
+            display,
+            ["--replay", file, "--screenshot", Path.Combine(folder, "replay.png"), "--after", "6"],
+            new Dictionary<string, string> { ["OUTBREAK_DATA_DIR"] = untouched });
+        long? window = null;
+        Poll.Until(() => replay.HasExited || (window = x.FindWindow(replay.Id)) is not null, windowLimit);
+        if (window is { } shown)
+        {
+            x.Focus(shown);
+            var (width, height) = x.SizeOf(shown);
+            x.PressKey("Right");
+            x.PressKey("space");
+            x.Click(shown, width / 2, height / 2);
+            x.PressKey("w");
+            x.PressKey("space");
+            x.PressKey("Left");
+        }
+
+        Assert.True(Poll.Until(() => replay.HasExited, endLimit), "The replay in the window did not end.");
+        log.WriteLine(replay.Output);
+        Assert.True(replay.State.EndsWith(" 0", StringComparison.Ordinal), $"{replay.State}: {replay.Output}");
+        Assert.Contains("As recorded", replay.Output, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(untouched), "The replay made or wrote a data folder.");
     }
 
     private void CheckReplay(string file, string data)
