@@ -257,8 +257,13 @@ public sealed partial class UIController
         Time.Scale = 0f;
         Player?.OnPauseGame();
         yield return bannerPause;
-        Time.Scale = 1f;
-        Player?.OnResumeGame();
+
+        // A pause menu opened under the banner keeps play stopped: the game never runs behind it.
+        if (pauseMenu?.GetBool(menuVisibleBool) != true)
+        {
+            Time.Scale = 1f;
+            Player?.OnResumeGame();
+        }
 
         // Ends this routine and any later banner's, so overlapping banners resume play once.
         StopAllRoutines();

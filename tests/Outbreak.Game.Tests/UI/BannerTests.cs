@@ -62,6 +62,20 @@ public class BannerTests
     }
 
     [Fact]
+    public void APauseMenuOpenedUnderABannerKeepsPlayStoppedWhenTheBannerEnds()
+    {
+        using var fx = new UiFixture();
+        fx.Ui.EnableGameMenu();
+        fx.Ui.UpdateLevelClearInfo("Run To Survive!", "Level 1", 3);
+        fx.StepSeconds(1);
+
+        fx.Ui.EnablePauseMenu();
+        fx.StepSeconds(2);
+
+        Assert.Equal(0f, fx.Runtime.Clock.Scale);
+    }
+
+    [Fact]
     public void TwoBannersCloseTogetherResumePlayOnceAfterTheFirst()
     {
         using var fx = new UiFixture();
