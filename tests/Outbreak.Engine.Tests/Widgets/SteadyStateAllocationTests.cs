@@ -41,13 +41,19 @@ public sealed class SteadyStateAllocationTests
             Frame(frame);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 500; frame++)
+        // The runtime may still be compiling hot methods again in the first windows (it allocates as it does, more
+        // so on a busy machine); a frame that allocates makes every window allocate.
+        long allocated = -1;
+        for (var window = 0; window < 5 && allocated != 0; window++)
         {
-            Frame(frame);
-        }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 500; frame++)
+            {
+                Frame(frame);
+            }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.Equal(0, allocated);
         Assert.True(stick.IsHeld);
