@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 
 namespace Outbreak.Desktop.Tests.Window;
 
@@ -13,9 +12,9 @@ internal sealed class DisplayServer : IDisposable
     private static readonly TimeSpan startLimit = TimeSpan.FromSeconds(30);
 
     private readonly Process? server;
-    private readonly StringBuilder serverLog;
+    private readonly ProcessOutput serverLog;
 
-    private DisplayServer(string name, Process? server, StringBuilder serverLog)
+    private DisplayServer(string name, Process? server, ProcessOutput serverLog)
     {
         Name = name;
         this.server = server;
@@ -29,16 +28,7 @@ internal sealed class DisplayServer : IDisposable
     public bool IsOwn => server is not null;
 
     /// <summary>What our own server printed, for failure reports.</summary>
-    public string Log
-    {
-        get
-        {
-            lock (serverLog)
-            {
-                return serverLog.ToString();
-            }
-        }
-    }
+    public string Log => serverLog.Text;
 
     /// <summary>
     /// The display in DISPLAY if it answers, else a new Xvfb; null (with the reason) when there is neither.
@@ -50,7 +40,7 @@ internal sealed class DisplayServer : IDisposable
         if (!string.IsNullOrEmpty(current) && Answers(xdotool, current))
         {
             reason = string.Empty;
-            return new DisplayServer(current, null, new StringBuilder());
+            return new DisplayServer(current, null, new ProcessOutput());
         }
 
         var xvfb = ToolPath.Find("Xvfb");
@@ -87,25 +77,10 @@ internal sealed class DisplayServer : IDisposable
 
     public void Dispose()
     {
-        if (server is null)
+        if (server is not null)
         {
-            return;
+            ProcessOutput.Stop(server);
         }
-
-        try
-        {
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit(10_000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // It had already gone.
-        }
-
-        server.Dispose();
     }
 
     private static bool Answers(string xdotool, string display) =>
@@ -126,10 +101,10 @@ internal sealed class DisplayServer : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        var log = new StringBuilder();
         var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started.");
-        process.ErrorDataReceived += (_, e) => Append(log, e.Data);
-        process.BeginErrorReadLine();
+
+        // Standard output carries the display number below.
+        var log = ProcessOutput.Follow(process, standardOutput: false);
         string? line;
         try
         {
@@ -148,18 +123,5 @@ internal sealed class DisplayServer : IDisposable
         }
 
         return new DisplayServer(":" + number.ToString(CultureInfo.InvariantCulture), process, log);
-    }
-
-    private static void Append(StringBuilder log, string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (log)
-        {
-            log.AppendLine(line);
-        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Outbreak.Desktop.Tests.Window;
 
@@ -11,9 +10,13 @@ namespace Outbreak.Desktop.Tests.Window;
 internal sealed class GameProcess : IDisposable
 {
     private readonly Process process;
-    private readonly StringBuilder output = new();
+    private readonly ProcessOutput output;
 
-    private GameProcess(Process process) => this.process = process;
+    private GameProcess(Process process)
+    {
+        this.process = process;
+        output = ProcessOutput.Follow(process);
+    }
 
     public int Id => process.Id;
 
@@ -30,10 +33,7 @@ internal sealed class GameProcess : IDisposable
                 process.WaitForExit();
             }
 
-            lock (output)
-            {
-                return output.ToString();
-            }
+            return output.Text;
         }
     }
 
@@ -64,46 +64,11 @@ internal sealed class GameProcess : IDisposable
             start.Environment[name] = value;
         }
         var process = Process.Start(start) ?? throw new InvalidOperationException($"'{dotnet} {ProgramPath}' could not be started.");
-        var game = new GameProcess(process);
-        process.OutputDataReceived += (_, e) => game.Append(e.Data);
-        process.ErrorDataReceived += (_, e) => game.Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return game;
+        return new GameProcess(process);
     }
 
     /// <summary>A line for failure reports: whether the program still runs, or how it ended.</summary>
     public string State => process.HasExited ? $"the program exited with {process.ExitCode}" : "the program was still running";
 
-    public void Dispose()
-    {
-        try
-        {
-            if (!process.HasExited)
-            {
-                process.Kill(entireProcessTree: true);
-            }
-
-            process.WaitForExit(10_000);
-        }
-        catch (InvalidOperationException)
-        {
-            // It had already gone.
-        }
-
-        process.Dispose();
-    }
-
-    private void Append(string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (output)
-        {
-            output.AppendLine(line);
-        }
-    }
+    public void Dispose() => ProcessOutput.Stop(process, entireTree: true);
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Outbreak.Desktop.Tests.Window;
 
@@ -10,30 +9,16 @@ namespace Outbreak.Desktop.Tests.Window;
 internal sealed class WindowManager : IDisposable
 {
     private readonly Process process;
-    private readonly StringBuilder log = new();
+    private readonly ProcessOutput log;
 
     private WindowManager(Process process)
     {
         this.process = process;
-        process.ErrorDataReceived += (_, e) => Append(e.Data);
-        process.OutputDataReceived += (_, e) => Append(e.Data);
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        log = ProcessOutput.Follow(process);
     }
 
     /// <summary>What it printed, for failure reports.</summary>
-    public string Log
-    {
-        get
-        {
-            lock (log)
-            {
-                return log.ToString();
-            }
-        }
-    }
-
-    public bool HasExited => process.HasExited;
+    public string Log => log.Text;
 
     /// <summary>Starts openbox on <paramref name="display"/>; null when it is not installed.</summary>
     public static WindowManager? Start(string display)
@@ -55,34 +40,5 @@ internal sealed class WindowManager : IDisposable
         return new WindowManager(Process.Start(start) ?? throw new InvalidOperationException("openbox could not be started."));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-                process.WaitForExit(10_000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // It had already gone.
-        }
-
-        process.Dispose();
-    }
-
-    private void Append(string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (log)
-        {
-            log.AppendLine(line);
-        }
-    }
+    public void Dispose() => ProcessOutput.Stop(process);
 }
