@@ -31,6 +31,7 @@ public sealed class WindowPlayTests : IDisposable
     // A banner holds play for 2.5 real seconds; the shop of a new game opens after the opening one.
     private static readonly TimeSpan bannerHold = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan runLength = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan hoverSettle = TimeSpan.FromSeconds(0.3);
 
     private readonly ITestOutputHelper log;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "outbreak-window-" + Guid.NewGuid().ToString("N"));
@@ -115,20 +116,18 @@ public sealed class WindowPlayTests : IDisposable
         log.WriteLine($"Window {window}, {width}x{height}; Play {play}, Continue {resume}, No Thanks {skip}, Quit {quit}.");
         x.Focus(window);
 
-        // Yesterday's player is greeted by the daily reward's banner first; it covers Play until it goes.
-        Thread.Sleep(bannerHold);
+        // Yesterday's player is greeted by the daily reward's banner first; it covers Play until it goes. A quick
+        // tap, press and release inside one frame, must then be a click at the first try.
         x.MoveTo(window, play.CenterX, play.CenterY);
         var menu = WaitForSteady(x, window, game, play, "menu");
-
-        // A quick tap, press and release inside one frame, must be a click at the first try.
-        TapAndSeeChange(x, window, game, play, menu, "Play");
+        TapAndSeeChange(x, window, game, play, "Play");
         x.PressKey("Escape");
-        AwaitLook(x, window, game, play, menu, "the main menu after Escape on the continue question");
 
-        TapAndSeeChange(x, window, game, play, menu, "Play again");
-        x.MoveTo(window, resume.CenterX, resume.CenterY);
-        var question = WaitForSteady(x, window, game, resume, "question");
-        TapAndSeeChange(x, window, game, resume, question, "Continue");
+        // Play lights up under the pointer again only once the question has gone and the main menu is in front.
+        WaitUntilPressable(x, window, game, play, "Play after Escape on the continue question");
+
+        TapAndSeeChange(x, window, game, play, "Play again");
+        TapAndSeeChange(x, window, game, resume, "Continue");
 
         // Escape under the opening banner: the pause button is under its cover too, so nothing may pause.
         x.PressKey("Escape");
@@ -183,14 +182,8 @@ public sealed class WindowPlayTests : IDisposable
         var boxes = InterfaceLayout.Boxes(width, height, "PlayButton", "NewGameButton", "BoosterSkipButton", "QuitButton");
         var quit = boxes["QuitButton"];
         x.Focus(window);
-        Thread.Sleep(bannerHold);
-        var play = boxes["PlayButton"];
-        x.MoveTo(window, play.CenterX, play.CenterY);
-        var menu = WaitForSteady(x, window, game, play, "menu");
-        TapAndSeeChange(x, window, game, play, menu, "Play");
-        var fresh = boxes["NewGameButton"];
-        x.MoveTo(window, fresh.CenterX, fresh.CenterY);
-        TapAndSeeChange(x, window, game, fresh, WaitForSteady(x, window, game, fresh, "question"), "New Game");
+        TapAndSeeChange(x, window, game, boxes["PlayButton"], "Play");
+        TapAndSeeChange(x, window, game, boxes["NewGameButton"], "New Game");
         Thread.Sleep(bannerHold);
         var skip = boxes["BoosterSkipButton"];
         x.MoveTo(window, skip.CenterX, skip.CenterY);
@@ -275,22 +268,34 @@ public sealed class WindowPlayTests : IDisposable
         return now!;
     }
 
-    /// <summary>Waits until the picture inside <paramref name="box"/> looks as <paramref name="expected"/> does again.</summary>
-    private void AwaitLook(XSession x, long window, GameProcess game, PixelBox box, Picture expected, string what)
+    /// <summary>
+    /// Waits until a tap could press the button in <paramref name="box"/>: it lights up under the pointer only then
+    /// (not under a banner's cover, not while another panel is in front). Returns the picture with it lit.
+    /// </summary>
+    private Picture WaitUntilPressable(XSession x, long window, GameProcess game, PixelBox box, string button)
     {
-        var same = Poll.Until(
+        Picture? lit = null;
+        var pressable = Poll.Until(
             () =>
             {
-                Assert.False(game.HasExited, $"The program ended while waiting for {what}.");
-                return expected.MeanDifference(x.Capture(window, PicturePath(what)), box.Inset(4)) < ChangedAbove;
+                Assert.False(game.HasExited, $"The program ended while waiting for {button} to be pressable.");
+                x.MoveTo(window, 5, 5);
+                Thread.Sleep(hoverSettle);
+                var off = x.Capture(window, PicturePath(button + " off"));
+                x.MoveTo(window, box.CenterX, box.CenterY);
+                Thread.Sleep(hoverSettle);
+                lit = x.Capture(window, PicturePath(button + " lit"));
+                return off.MeanDifference(lit, box.Inset(4)) > ChangedAbove;
             },
-            clickAnswerLimit);
-        Assert.True(same, $"No sign of {what}: the picture at {box} does not look as it did.");
+            screenLimit);
+        Assert.True(pressable, $"{button} at {box} never lit up under the pointer within {screenLimit.TotalSeconds} s.");
+        return lit!;
     }
 
-    /// <summary>One quick tap on the middle of <paramref name="box"/>: the picture there must change.</summary>
-    private void TapAndSeeChange(XSession x, long window, GameProcess game, PixelBox box, Picture before, string button)
+    /// <summary>Once the button can be pressed, one quick tap on the middle of <paramref name="box"/>: the picture there must change.</summary>
+    private void TapAndSeeChange(XSession x, long window, GameProcess game, PixelBox box, string button)
     {
+        var before = WaitUntilPressable(x, window, game, box, button);
         x.Tap(window, box.CenterX, box.CenterY);
         AwaitChange(x, window, game, box, before, $"a quick tap on {button} being a click");
         log.WriteLine($"{button} answered a quick tap.");
