@@ -77,8 +77,9 @@ internal sealed class DesktopInput : IDisposable
     }
 
     /// <summary>
-    /// Whether a press of the button, wherever on the screen it was, is the window's: the game is in front and the
-    /// pointer is over it. A window opened under a still pointer hears of no entry, so until the first one the
+    /// Whether a press of the button, wherever on the screen it was, is the window's: the pointer is over it. Focus
+    /// does not matter: the click that brings the window to the front is the window's too (its focus often arrives
+    /// after the press). A window opened under a still pointer hears of no entry, so until the first one the
     /// position alone decides.
     /// </summary>
     private bool PressesCount(Engine.Input.InputState input, Vector2 mouse)
@@ -87,7 +88,7 @@ internal sealed class DesktopInput : IDisposable
         cursorEverOnScreen |= onScreen;
         var size = input.WindowSize;
         var inside = mouse.X >= 0f && mouse.Y >= 0f && mouse.X < size.X && mouse.Y < size.Y;
-        return !away && inside && (onScreen || !cursorEverOnScreen);
+        return inside && (onScreen || !cursorEverOnScreen);
     }
 
     private void FollowFocus(Runtime runtime)

@@ -14,7 +14,7 @@ internal static class MouseFeed
     /// <param name="position">Where the mouse is in the window.</param>
     /// <param name="downAtPoll">Whether the window library saw the button down at its last poll.</param>
     /// <param name="changes">The button's changes since the last frame, oldest first (true for a press), or null without a reader.</param>
-    /// <param name="pressesCount">Whether a press now belongs to the window: the pointer is over it and the game is in front. A release always counts.</param>
+    /// <param name="pressesCount">Whether a press now belongs to the window: the pointer is over it. A release always counts.</param>
     public static void Apply(InputState input, Vector2 position, bool downAtPoll, List<bool>? changes, bool pressesCount)
     {
         if (changes is null)

@@ -279,17 +279,27 @@ public sealed class WindowPlayTests : IDisposable
             () =>
             {
                 Assert.False(game.HasExited, $"The program ended while waiting for {button} to be pressable.");
-                x.MoveTo(window, 5, 5);
-                Thread.Sleep(hoverSettle);
-                var off = x.Capture(window, PicturePath(button + " off"));
+                // Off, on, off again: only a change that comes and goes with the pointer is its light, not a
+                // banner or a panel arriving between two looks.
+                var off = LookAway(x, window, button + " off");
                 x.MoveTo(window, box.CenterX, box.CenterY);
                 Thread.Sleep(hoverSettle);
                 lit = x.Capture(window, PicturePath(button + " lit"));
-                return off.MeanDifference(lit, box.Inset(4)) > ChangedAbove;
+                var offAgain = LookAway(x, window, button + " off again");
+                return off.MeanDifference(offAgain, box.Inset(4)) < SteadyBelow && off.MeanDifference(lit, box.Inset(4)) > ChangedAbove;
             },
             screenLimit);
         Assert.True(pressable, $"{button} at {box} never lit up under the pointer within {screenLimit.TotalSeconds} s.");
+        x.MoveTo(window, box.CenterX, box.CenterY);
+        Thread.Sleep(hoverSettle);
         return lit!;
+    }
+
+    private Picture LookAway(XSession x, long window, string name)
+    {
+        x.MoveTo(window, 5, 5);
+        Thread.Sleep(hoverSettle);
+        return x.Capture(window, PicturePath(name));
     }
 
     /// <summary>Once the button can be pressed, one quick tap on the middle of <paramref name="box"/>: the picture there must change.</summary>
