@@ -60,6 +60,12 @@ public sealed class DiskDataFolder : IDataFolder
         {
             return FileRead.Missing;
         }
+        catch (UnauthorizedAccessException) when (Directory.Exists(PathOf(name)))
+        {
+            // The system says "denied" of a folder where the file should be, which would send the player looking
+            // at permissions.
+            return FileRead.FailedWith(StorageFaults.FolderInTheWay());
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return FileRead.FailedWith(e);

@@ -13,6 +13,7 @@ public static class StorageFaults
     private const int QuotaMac = 69;
     private const int Exists = 17;
     private const int NotAFolder = 20;
+    private const int IsAFolder = 21;
 
     /// <summary>The error number of a path that runs through a file where a folder should be.</summary>
     internal const int NotAFolderError = NotAFolder;
@@ -25,6 +26,9 @@ public static class StorageFaults
 
     /// <summary>A write the system refuses for want of permission.</summary>
     public static UnauthorizedAccessException Denied() => new("Access to the path is denied.");
+
+    /// <summary>A file to read or write that is a folder.</summary>
+    public static IOException FolderInTheWay() => new("Is a directory", IsAFolder);
 
     /// <summary>A write on a file system mounted read-only.</summary>
     public static IOException ReadOnly() => new("Read-only file system", ReadOnlyFileSystem);
@@ -50,6 +54,8 @@ public static class StorageFaults
                     return "the file system is read-only";
                 case Exists or NotAFolder:
                     return "a file is in the way";
+                case IsAFolder:
+                    return "a folder is in the way";
             }
         }
 

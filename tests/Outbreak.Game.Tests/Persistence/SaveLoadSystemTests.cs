@@ -124,6 +124,22 @@ public sealed class SaveLoadSystemTests : IDisposable
     }
 
     [Fact]
+    public void AFolderWhereTheProgressFileShouldBeIsSaidToBeInTheWayAndLeftAlone()
+    {
+        var inTheWay = Directory.CreateDirectory(Path.Combine(folder.Path, "playerdata.vrd"));
+        File.WriteAllText(Path.Combine(inTheWay.FullName, "kept.txt"), "mine");
+        var said = new StringWriter();
+        var storage = new DataStorage(new DiskDataFolder(folder.Path), said);
+
+        Assert.Null(SaveLoadSystem.LoadPlayerData(storage, 50, new DateOnly(2024, 3, 1)));
+        Assert.False(SaveLoadSystem.SavePlayerData(new PlayerData(0, 50, 0, new DateTime(2024, 3, 1)), storage));
+
+        Assert.Equal("Progress is not saved: the progress file cannot be read (a folder is in the way).", storage.Notice);
+        Assert.Contains("(a folder is in the way)", said.ToString(), StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(inTheWay.FullName, "kept.txt")));
+    }
+
+    [Fact]
     public void EveryDamagedFileIsKeptUnderANameOfItsOwn()
     {
         File.WriteAllBytes(folder.File("playerdata.vrd.bad"), [1, 2, 3]);
