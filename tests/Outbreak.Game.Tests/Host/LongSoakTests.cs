@@ -24,7 +24,13 @@ public sealed class LongSoakTests(ITestOutputHelper output)
         output.WriteLine(summary.ToString());
         output.WriteLine($"{watch.Frames} frames checked; at most {watch.MostLiveObjects} live objects and {watch.MostPickupsOut} pickups out.");
         Assert.Equal(hours * 3600, summary.SimulatedSeconds, 0);
-        Assert.True(summary.GamesStarted >= 1 && summary.GameOvers >= 1, summary.ToString());
+        Assert.True(summary.GamesStarted >= 1, summary.ToString());
+        if (hours >= 1)
+        {
+            // An hour is long enough to lose a few games, so restarts were played through too.
+            Assert.True(summary.GameOvers >= 1, summary.ToString());
+        }
+
         Assert.True(watch.MostPickupsOut > 0, "No pickup was ever placed, so the pickup books were never put to the test.");
     }
 
