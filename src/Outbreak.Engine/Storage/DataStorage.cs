@@ -86,11 +86,10 @@ public sealed class DataStorage
     public void SaveFailed(string name, string what, Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        var reason = StorageFaults.Reason(error);
-        SayOnce($"Could not save {what} to {Folder.Describe(name)}: {reason}. The last saved copy is kept; the next save tries again.");
+        SayOnce($"Could not save {what} to {Folder.Describe(name)}: {StorageFaults.Reason(error)}. The last saved copy is kept; the next save tries again.");
         lock (gate)
         {
-            failingSaves[name] = $"{Capitalised(what)} could not be saved: {reason}.";
+            failingSaves[name] = $"{Capitalised(what)} could not be saved: {StorageFaults.BriefReason(error)}.";
         }
     }
 
@@ -117,9 +116,8 @@ public sealed class DataStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var reason = StorageFaults.Reason(e);
-            folderNotice = $"Progress is not saved: the data folder cannot be used ({reason}).";
-            SayOnce($"Progress will not be saved: the data folder {Folder.Location} cannot be used ({reason}).");
+            folderNotice = $"Progress is not saved: the data folder cannot be used ({StorageFaults.BriefReason(e)}).";
+            SayOnce($"Progress will not be saved: the data folder {Folder.Location} cannot be used ({StorageFaults.Reason(e)}).");
             return;
         }
 

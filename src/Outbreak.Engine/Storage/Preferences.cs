@@ -80,10 +80,9 @@ public sealed class Preferences
             case FileReadStatus.Missing:
                 return;
             case FileReadStatus.Failed:
-                var reason = StorageFaults.Reason(read.Error!);
                 LastError = read.Error;
-                storage.LeaveAlone(FileName, $"Settings are not saved: the preferences file cannot be read ({reason}).");
-                storage.SayOnce($"Could not read {What} at {storage.Folder.Describe(FileName)} ({reason}); "
+                storage.LeaveAlone(FileName, $"Settings are not saved: the preferences file cannot be read ({StorageFaults.BriefReason(read.Error!)}).");
+                storage.SayOnce($"Could not read {What} at {storage.Folder.Describe(FileName)} ({StorageFaults.Reason(read.Error!)}); "
                     + "they are not saved in this run, so the file stays as it is.");
                 return;
             case FileReadStatus.Read when PreferencesFile.TryParse(read.Bytes, values):

@@ -33,8 +33,16 @@ public static class StorageFaults
     /// <summary>A write on a file system mounted read-only.</summary>
     public static IOException ReadOnly() => new("Read-only file system", ReadOnlyFileSystem);
 
-    /// <summary>A few words for why <paramref name="error"/> happened, such as "the disk is full".</summary>
-    public static string Reason(Exception error)
+    /// <summary>A few words for why <paramref name="error"/> happened, such as "the disk is full"; else the system's own message.</summary>
+    public static string Reason(Exception error) => Known(error) ?? error.Message.TrimEnd('.');
+
+    /// <summary>
+    /// As <see cref="Reason"/>, short enough for the main menu's line: a fault without a few words of its own (whose
+    /// message may hold a long path) is "the system refused it".
+    /// </summary>
+    public static string BriefReason(Exception error) => Known(error) ?? "the system refused it";
+
+    private static string? Known(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
         if (error is UnauthorizedAccessException)
@@ -59,6 +67,6 @@ public static class StorageFaults
             }
         }
 
-        return error.Message.TrimEnd('.');
+        return null;
     }
 }

@@ -79,10 +79,9 @@ public static class SaveLoadSystem
             case FileReadStatus.Read when PlayerDataFormat.TryRead(read.Bytes, out var data):
                 return data;
             case FileReadStatus.Failed:
-                var reason = StorageFaults.Reason(read.Error!);
-                storage.LeaveAlone(FileName, $"Progress is not saved: the progress file cannot be read ({reason}).");
+                storage.LeaveAlone(FileName, $"Progress is not saved: the progress file cannot be read ({StorageFaults.BriefReason(read.Error!)}).");
                 storage.SayOnce($"Could not read the progress file {storage.Folder.Describe(FileName)} "
-                    + $"({reason}); progress is not saved in this run, so the file stays as it is.");
+                    + $"({StorageFaults.Reason(read.Error!)}); progress is not saved in this run, so the file stays as it is.");
                 return null;
             case FileReadStatus.Read or FileReadStatus.TooLarge:
                 KeepAside(storage);
