@@ -37,7 +37,7 @@ public sealed class DataStorage
         {
             lock (gate)
             {
-                return folderNotice ?? leftAlone.Values.FirstOrDefault() ?? failingSaves.Values.FirstOrDefault();
+                return folderNotice ?? FirstOf(leftAlone) ?? FirstOf(failingSaves);
             }
         }
     }
@@ -131,6 +131,17 @@ public sealed class DataStorage
 
         folderNotice = null;
         Folder.RemoveLeftovers();
+    }
+
+    // Read every frame by the main menu: no allocation when there is nothing to say.
+    private static string? FirstOf(Dictionary<string, string> notices)
+    {
+        foreach (var notice in notices.Values)
+        {
+            return notice;
+        }
+
+        return null;
     }
 
     private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];

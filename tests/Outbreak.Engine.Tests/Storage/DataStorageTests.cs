@@ -78,6 +78,23 @@ public sealed class DataStorageTests
         Assert.Contains("damaged", runtime.Storage.Notice, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Reading_the_notice_while_all_is_well_allocates_nothing()
+    {
+        // The main menu reads it every frame.
+        var storage = NewRuntime().Storage;
+        Assert.True(storage.CanSave(Preferences.FileName));
+        _ = storage.Notice;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Null(storage.Notice);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private Runtime NewRuntime() => new(new RuntimeOptions { Storage = memory, Diagnostics = said });
 
     private string[] Lines() => said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
