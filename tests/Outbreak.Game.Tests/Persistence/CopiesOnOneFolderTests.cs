@@ -4,6 +4,7 @@ using Outbreak.Game.Tests.Support;
 namespace Outbreak.Game.Tests.Persistence;
 
 /// <summary>Several copies of the game started at once on one fresh data folder: one saves, the others say so and do not.</summary>
+[Collection(AllocationHeavy.Name)]
 public sealed class CopiesOnOneFolderTests
 {
     private const int Copies = 4;

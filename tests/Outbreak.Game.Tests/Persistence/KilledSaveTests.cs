@@ -11,6 +11,7 @@ namespace Outbreak.Game.Tests.Persistence;
 /// again and again on the same folder. After every kill both files read back whole, holding the last round the child
 /// finished or the one it was writing, and nothing readable was moved aside as damaged.
 /// </summary>
+[Collection(AllocationHeavy.Name)]
 public sealed class KilledSaveTests(ITestOutputHelper output)
 {
     /// <summary>Set to a number of kills for a longer run than CI's.</summary>

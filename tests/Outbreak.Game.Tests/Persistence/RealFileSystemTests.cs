@@ -13,6 +13,7 @@ namespace Outbreak.Game.Tests.Persistence;
 /// root, a mount that fails skips it with the reason, unless <see cref="RequireVariable"/> is 1 (as on CI), where it
 /// fails.
 /// </summary>
+[Collection(AllocationHeavy.Name)]
 public sealed class RealFileSystemTests : IDisposable
 {
     /// <summary>Set to 1 where a root run must be able to mount (as on CI).</summary>
