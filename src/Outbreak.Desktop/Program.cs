@@ -67,17 +67,25 @@ internal static class Program
             return ReplayMode.RunInWindow(window, replay, options.ReplayFile!, Console.Out, Console.Error);
         }
 
-        // Every window session is recorded: the flight recorder keeps the last few in the data folder.
+        // Every window session is recorded: the flight recorder keeps the last few in the data folder, a session
+        // that ended in a fault among them, since that is the one worth sending.
         using var session = new GameSession(options, Console.Error);
         var recorder = session.Record();
-        var status = window.Run(session.StartRuntime);
-        if (session.Host is { } host)
+        var status = 1;
+        try
         {
-            var recording = recorder.Finish(host);
-            FlightRecorder.Keep(recording, new Platform(options.DataFolder, null).DataFolderPath, DateTime.Now, Console.Error);
-            if (options.RecordFile is { } file && !RecordingSaver.Save(recording, file, Console.Out, Console.Error))
+            status = window.Run(session.StartRuntime);
+        }
+        finally
+        {
+            if (session.Host is { } host)
             {
-                return status == 0 ? 1 : status;
+                var recording = recorder.Finish(host);
+                FlightRecorder.Keep(recording, new Platform(options.DataFolder, null).DataFolderPath, DateTime.Now, Console.Error);
+                if (options.RecordFile is { } file && !RecordingSaver.Save(recording, file, Console.Out, Console.Error) && status == 0)
+                {
+                    status = 1;
+                }
             }
         }
 
