@@ -50,9 +50,18 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
     {
         using var child = SaveLoopChild.Start(dataFolder);
         var errors = child.StandardError.ReadToEndAsync();
-        var acknowledged = int.Parse(child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The child ended before saving a round: " + errors.Result));
-        Thread.Sleep(runMilliseconds);
-        child.Kill(entireProcessTree: true);
+        int acknowledged;
+        try
+        {
+            acknowledged = int.Parse(child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The child ended before saving a round: " + errors.Result));
+            Thread.Sleep(runMilliseconds);
+        }
+        finally
+        {
+            // Also when the test fails here: a child left running would save on for ever.
+            child.Kill(entireProcessTree: true);
+        }
+
         while (child.StandardOutput.ReadLine() is { } line)
         {
             // A line cut by the kill is not a finished round.
