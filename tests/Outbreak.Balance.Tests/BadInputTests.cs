@@ -27,7 +27,9 @@ public sealed class BadInputTests
         { ["--shard", "half"], "K/N" },
         { ["--bot", "expert"], "expert" },
         { ["--runs", "many"], "many" },
-        { ["--record-run", "3"], "not available" },
+        { ["--record-run", "6"], "numbered 0 to 5" },
+        { ["--record-run", "-1"], "numbered 0 to 5" },
+        { ["--record-run", "1", "--shard", "1/3"], "shard 2/3 does" },
     };
 
     [Theory]

@@ -16,7 +16,7 @@ public static class LabCommandLine
     public static Option<string> Bot { get; } = new("--bot") { Description = "The kind of player: novice, casual, skilled, or mix (each in turn).", DefaultValueFactory = _ => "mix" };
     public static Option<int> Workers { get; } = new("--workers") { Description = "Games played at once, one per thread.", DefaultValueFactory = _ => Environment.ProcessorCount };
     public static Option<string?> ShardOption { get; } = new("--shard") { Description = "Play only shard K of N (K from 1) and write a part file for merge." };
-    public static Option<int?> RecordRun { get; } = new("--record-run") { Description = "Save run N as a replay (not available yet)." };
+    public static Option<int?> RecordRun { get; } = new("--record-run") { Description = "Also save run N (numbered as in runs.csv, from 0) as replays in --out, one file per session and balance, for the game's --replay." };
 
     public static Argument<string[]> Parts { get; } = new("parts") { Description = "Part files, or folders holding them, of every shard of one batch.", Arity = ArgumentArity.OneOrMore };
     public static Option<string> MergeOut { get; } = new("--out") { Description = "The folder for the merged report.", DefaultValueFactory = _ => "report" };

@@ -31,21 +31,33 @@ public sealed class LabCommands
         var jobs = settings.Specs().Count() * settings.Balances.Count;
         var title = settings.Shard.IsWhole ? "Playing" : $"Playing shard {settings.Shard}";
         var watch = Stopwatch.StartNew();
-        var runs = ProgressView.Run(console, title, jobs, finished => LabRunner.Play(settings, finished));
+        var recordings = settings.RecordRun is { } record ? new RunRecordings(record, settings.Sessions) : null;
+        var runs = ProgressView.Run(console, title, jobs, finished => LabRunner.Play(settings, finished, recordings));
+        var replays = recordings?.Files() ?? [];
         var seconds = watch.Elapsed.TotalSeconds;
         var workers = LabRunner.EffectiveWorkers(settings);
         var speed = string.Create(CultureInfo.InvariantCulture, $"{jobs} runs in {seconds:0.0} s on {workers} workers: {jobs / (seconds / 60.0):0.0} players a minute.");
         if (!settings.Shard.IsWhole)
         {
-            ReportFiles.WritePart(output, batch, settings.Shard, runs);
+            ReportFiles.WritePart(output, batch, settings.Shard, runs, replays);
             console.MarkupLineInterpolated($"{speed}");
             console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard))}");
+            ShowReplays(output, replays);
             return 0;
         }
 
-        var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, workers, seconds, 1));
+        var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, workers, seconds, 1) { Replays = [.. replays.Select(r => r.Name)] }, replays);
         SummaryTable.Show(console, summary, Path.Combine(output.Path, ReportFiles.Html), speed);
+        ShowReplays(output, replays);
         return 0;
+    }
+
+    private void ShowReplays(OutputFolder output, IReadOnlyList<(string Name, byte[] Contents)> replays)
+    {
+        foreach (var (name, _) in replays)
+        {
+            console.MarkupLineInterpolated($"Replay: {Path.Combine(output.Path, name)}");
+        }
     }
 
     /// <summary>Merges the part files of every shard into the report of the whole batch.</summary>
@@ -64,11 +76,6 @@ public sealed class LabCommands
     public static LabSettings Settings(ParseResult parse)
     {
         ArgumentNullException.ThrowIfNull(parse);
-        if (parse.GetValue(LabCommandLine.RecordRun) is not null)
-        {
-            throw new UsageException("--record-run: replays of single runs are not available in this version of the lab.");
-        }
-
         var runs = parse.GetValue(LabCommandLine.Runs);
         if (runs < 1)
         {
@@ -103,6 +110,18 @@ public sealed class LabCommands
         var balance = file is not null ? BalanceReader.FromFile(file) : url is not null ? BalanceReader.FromUrl(url) : LabBalance.BuiltIn;
         var compare = parse.GetValue(LabCommandLine.Compare) is { } other ? BalanceReader.FromFile(other) : null;
         var bot = parse.GetValue(LabCommandLine.Bot);
+        var shard = parse.GetValue(LabCommandLine.ShardOption) is { } k ? Shard.Parse(k) : Shard.Whole;
+        var record = parse.GetValue(LabCommandLine.RecordRun);
+        if (record is { } n && (n < 0 || n >= runs))
+        {
+            throw new UsageException($"--record-run {n}: the batch's runs are numbered 0 to {runs - 1}.");
+        }
+
+        if (record is { } held && !shard.Holds(held))
+        {
+            throw new UsageException($"--record-run {held}: shard {shard} does not play that run; shard {held % shard.Count + 1}/{shard.Count} does.");
+        }
+
         return new LabSettings
         {
             Runs = runs,
@@ -113,7 +132,8 @@ public sealed class LabCommands
             Balance = balance,
             Compare = compare,
             Workers = workers,
-            Shard = parse.GetValue(LabCommandLine.ShardOption) is { } shard ? Shard.Parse(shard) : Shard.Whole,
+            Shard = shard,
+            RecordRun = record,
         };
     }
 }

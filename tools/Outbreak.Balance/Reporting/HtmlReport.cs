@@ -75,6 +75,9 @@ public static class HtmlReport
             Row(html, "Speed", $"{rate.ToString("0.0", CultureInfo.InvariantCulture)} players a minute");
         }
 
+        Row(html, "Replays", context.Replays.Count > 0
+            ? string.Join(", ", context.Replays.Select(r => $"<code>{E(r)}</code>")) + " (play one with the game's <code>--headless --replay FILE</code>)"
+            : "none saved; add <code>--record-run N</code> to the command to save run N (the <code>run</code> column of runs.csv) as replays");
         html.Append("</table>\n");
     }
 

@@ -20,8 +20,9 @@ public static class ReportFiles
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
     };
 
-    /// <summary>Writes the report of the whole batch and returns its summary. runs.csv and summary.json depend on the runs alone.</summary>
-    public static Summary WriteReport(OutputFolder output, BatchInfo batch, IReadOnlyList<RunResult> runs, RunContext context)
+    /// <summary>Writes the report of the whole batch and returns its summary. runs.csv and summary.json depend on the runs alone;
+    /// <paramref name="extra"/> (replays of a run) are written with them.</summary>
+    public static Summary WriteReport(OutputFolder output, BatchInfo batch, IReadOnlyList<RunResult> runs, RunContext context, IReadOnlyList<(string Name, byte[] Contents)>? extra = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         var summary = SummaryBuilder.Build(batch, runs);
@@ -30,17 +31,28 @@ public static class ReportFiles
         output.Write(Html, Encoding.UTF8.GetBytes(HtmlReport.Write(summary, batch, charts, context)));
         output.Write(Json, SummaryJson(summary));
         output.Write(Csv, Encoding.UTF8.GetBytes(RunsCsv.Write(runs)));
+        WriteAll(output, extra);
         output.Commit();
         return summary;
     }
 
     /// <summary>Writes one shard's runs as its part file.</summary>
-    public static void WritePart(OutputFolder output, BatchInfo batch, Shard shard, IReadOnlyList<RunResult> runs)
+    public static void WritePart(OutputFolder output, BatchInfo batch, Shard shard, IReadOnlyList<RunResult> runs, IReadOnlyList<(string Name, byte[] Contents)>? extra = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         var part = new PartFile(PartFile.CurrentFormat, batch, shard.ToString(), runs);
+        // The part file goes first, so it is moved into place last: the merge step waits for it.
         output.Write(PartFile.FileName(shard), part.ToUtf8Json());
+        WriteAll(output, extra);
         output.Commit();
+    }
+
+    private static void WriteAll(OutputFolder output, IReadOnlyList<(string Name, byte[] Contents)>? files)
+    {
+        foreach (var (name, contents) in files ?? [])
+        {
+            output.Write(name, contents);
+        }
     }
 
     public static byte[] SummaryJson(Summary summary)

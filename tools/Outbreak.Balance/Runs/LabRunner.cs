@@ -18,8 +18,9 @@ public static class LabRunner
     /// <summary>Plays every run of <paramref name="settings"/> (this shard's) against each of its balances.</summary>
     /// <param name="settings">The batch.</param>
     /// <param name="finished">Called after each run, from the worker that played it.</param>
+    /// <param name="recordings">When given, its run is recorded (against each balance) as it plays.</param>
     /// <returns>The results in batch order, each run's balances one after the other.</returns>
-    public static IReadOnlyList<RunResult> Play(LabSettings settings, Action<RunResult>? finished = null)
+    public static IReadOnlyList<RunResult> Play(LabSettings settings, Action<RunResult>? finished = null, RunRecordings? recordings = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var balances = settings.Balances;
@@ -37,7 +38,7 @@ public static class LabRunner
                 var (spec, balance) = jobs[job];
                 try
                 {
-                    results[job] = players[balance].Play(spec, balance);
+                    results[job] = players[balance].Play(spec, balance, spec.Index == recordings?.Run ? recordings : null);
                 }
                 catch (Exception e)
                 {

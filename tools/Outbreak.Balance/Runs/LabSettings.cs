@@ -26,6 +26,9 @@ public sealed record LabSettings
 
     public Shard Shard { get; init; } = Shard.Whole;
 
+    /// <summary>The run to save as replays (as runs.csv numbers it), or null.</summary>
+    public int? RecordRun { get; init; }
+
     /// <summary>The balances in order: the batch's, then the one it is compared with.</summary>
     public IReadOnlyList<LabBalance> Balances => Compare is null ? [Balance] : [Balance, Compare];
 

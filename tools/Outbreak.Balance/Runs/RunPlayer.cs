@@ -2,6 +2,7 @@ using Outbreak.Balance.Balances;
 using Outbreak.Game.Autoplay;
 using Outbreak.Game.Core;
 using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Replays;
 
 namespace Outbreak.Balance.Runs;
 
@@ -27,7 +28,10 @@ public sealed class RunPlayer
         this.sessions = sessions;
     }
 
-    public RunResult Play(RunSpec spec, int balanceIndex)
+    /// <param name="spec">The player.</param>
+    /// <param name="balanceIndex">Which of the batch's balances this is, as the results name it.</param>
+    /// <param name="recordings">When given, each session is recorded into it, to be played again as it was.</param>
+    public RunResult Play(RunSpec spec, int balanceIndex, RunRecordings? recordings = null)
     {
         var result = new RunResult { Index = spec.Index, Seed = spec.Seed, Bot = spec.Bot, Balance = balanceIndex, End = RunEnd.TimeUp };
         var ledger = new GemLedger(result);
@@ -35,13 +39,20 @@ public sealed class RunPlayer
         for (var session = 0; session < sessions; session++)
         {
             var day = FirstDay.AddDays(session);
-            var host = new GameHost(new GameHostOptions
+            var seed = spec.SeedFor(2 * session);
+            var options = new GameHostOptions
             {
                 Storage = storage.Folder,
-                Seed = spec.SeedFor(2 * session),
+                Seed = seed,
                 Today = () => day,
                 RemoteConfigClient = ClientFor,
-            });
+            };
+
+            // The recorder reads the data folder as the session finds it, so that each recording starts where the
+            // player left off the day before and plays again on its own.
+            var recorder = recordings is null ? null : GameRecorder.Begin(storage.Folder, seed, day);
+            var host = new GameHost(recorder?.Options(options) ?? options);
+            recorder?.Attach(host);
             var bot = new Bot(host.Runtime, BotProfiles.Brain(spec.Bot), spec.SeedFor((2 * session) + 1)) { Skill = BotProfiles.Skill(spec.Bot) };
             ledger.BeginSession();
             result.Sessions++;
@@ -56,6 +67,11 @@ public sealed class RunPlayer
                     result.End = RunEnd.OutOfGems;
                     break;
                 }
+            }
+
+            if (recorder is not null)
+            {
+                recordings!.Add(spec.Index, balanceIndex, session, recorder.Finish(host));
             }
         }
 
