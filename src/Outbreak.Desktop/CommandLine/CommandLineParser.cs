@@ -40,6 +40,16 @@ public static class CommandLineParser
 
     private static string? FirstError(ParseResult parse)
     {
+        // An option that took the next option's name for its value leaves that option's own value over as a stray
+        // argument: the missing value is what to say, not the stray.
+        foreach (var swallowed in parse.Errors)
+        {
+            if (swallowed.SymbolResult is OptionResult { Tokens: [{ } taken, ..] } && taken.Value.StartsWith("--", StringComparison.Ordinal))
+            {
+                return swallowed.Message;
+            }
+        }
+
         for (var i = 0; i < parse.Tokens.Count; i++)
         {
             var token = parse.Tokens[i];

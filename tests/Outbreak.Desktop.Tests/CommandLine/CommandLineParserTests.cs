@@ -60,6 +60,7 @@ public sealed class CommandLineParserTests
     [InlineData("--", "'--' is not an option")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--data-dir --fullscreen", "--data-dir needs a value")]
+    [InlineData("--headless --seconds --data-dir /tmp/x", "--seconds needs a value")]
     [InlineData("--data-dir=", "--data-dir needs a value")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
