@@ -36,7 +36,7 @@ public sealed class LabCommands
         var replays = recordings?.Files() ?? [];
         var seconds = watch.Elapsed.TotalSeconds;
         var workers = LabRunner.EffectiveWorkers(settings);
-        var speed = string.Create(CultureInfo.InvariantCulture, $"{jobs} runs in {seconds:0.0} s on {workers} workers: {jobs / (seconds / 60.0):0.0} players a minute.");
+        var speed = string.Create(CultureInfo.InvariantCulture, $"{jobs} runs in {seconds:0.0} s on {workers} worker{(workers == 1 ? "" : "s")}: {jobs / (seconds / 60.0):0.0} players a minute.");
         if (!settings.Shard.IsWhole)
         {
             ReportFiles.WritePart(output, batch, settings.Shard, runs, replays);

@@ -67,7 +67,7 @@ public static class HtmlReport
         }
         else
         {
-            Row(html, "Played", $"on {N(context.Workers)} workers in {context.WallSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+            Row(html, "Played", $"on {N(context.Workers)} worker{(context.Workers == 1 ? "" : "s")} in {context.WallSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
         }
 
         if (context.PlayersPerMinute(players) is { } rate)
