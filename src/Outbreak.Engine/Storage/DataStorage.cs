@@ -15,6 +15,8 @@ public sealed class DataStorage
     private readonly HashSet<string> said = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> leftAlone = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> failingSaves = new(StringComparer.Ordinal);
+    private readonly object writing = new();
+    private readonly Dictionary<string, byte[]> onDisk = new(StringComparer.Ordinal);
     private object? hold;
     private bool heldElsewhere;
     private string? folderNotice;
@@ -99,6 +101,28 @@ public sealed class DataStorage
         lock (gate)
         {
             failingSaves.Remove(name);
+        }
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="name"/> whole with <paramref name="bytes"/> (see <see cref="IDataFolder.Replace"/>) and
+    /// returns once they are on disk. When this run's last write of it went through with the same bytes, they are on
+    /// disk already and nothing is written. A write that fails, at any stage, makes the next one write whatever it
+    /// holds, as what is on disk is then not known for sure. Errors of the folder are passed on.
+    /// </summary>
+    public void Replace(string name, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        lock (writing)
+        {
+            if (onDisk.TryGetValue(name, out var last) && bytes.SequenceEqual(last))
+            {
+                return;
+            }
+
+            onDisk.Remove(name);
+            Folder.Replace(name, bytes);
+            onDisk[name] = bytes.ToArray();
         }
     }
 

@@ -126,7 +126,7 @@ public sealed class Preferences
 
         try
         {
-            storage.Folder.Replace(FileName, PreferencesFile.Format(values));
+            storage.Replace(FileName, PreferencesFile.Format(values));
             LastError = null;
             storage.Saved(FileName);
         }

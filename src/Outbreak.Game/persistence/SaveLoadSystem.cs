@@ -54,7 +54,7 @@ public static class SaveLoadSystem
 
         try
         {
-            storage.Folder.Replace(FileName, PlayerDataFormat.GetBytes(data));
+            storage.Replace(FileName, PlayerDataFormat.GetBytes(data));
             storage.Saved(FileName);
             return true;
         }
