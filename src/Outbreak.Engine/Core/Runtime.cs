@@ -318,6 +318,7 @@ public sealed partial class Runtime
     internal void Register(Component component)
     {
         BindToThisThread();
+        Physics.HierarchyChanged();
         component.OnJoinedRuntime(this);
         if (component is Behaviour behaviour)
         {

@@ -162,6 +162,7 @@ public sealed class Transform : Component
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        GameObject.Runtime?.Physics.HierarchyChanged();
         Moved();
         if (keepWorld)
         {
@@ -196,6 +197,7 @@ public sealed class Transform : Component
     {
         parent?.children.Remove(this);
         parent = null;
+        GameObject.Runtime?.Physics.HierarchyChanged();
     }
 
     internal void CopyLocalValuesFrom(Transform other)
@@ -209,6 +211,7 @@ public sealed class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        GameObject.Runtime?.Physics.HierarchyChanged();
         child.Moved();
     }
 

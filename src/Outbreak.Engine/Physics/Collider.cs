@@ -18,6 +18,12 @@ public abstract class Collider : Component
     [DoNotCopy] internal Rigidbody? stepBody;
     [DoNotCopy] internal bool stepStatic;
 
+    // What the hierarchy above the collider held when it was last looked at, by the physics world's hierarchy clock
+    // (0: never looked at).
+    [DoNotCopy] private long classifiedAt;
+    [DoNotCopy] private Rigidbody? chainBody;
+    [DoNotCopy] private bool chainMoving;
+
     // When the collider's own shape (centre, size, radius) last changed, by the physics world's clock.
     [DoNotCopy] internal long editStamp;
 
@@ -87,26 +93,39 @@ public abstract class Collider : Component
         shapeStamp = stamp;
     }
 
-    /// <summary>Finds the body this collider belongs to and whether it is a static obstacle.</summary>
-    internal void Classify()
+    /// <summary>
+    /// Finds the body this collider belongs to and whether it is a static obstacle. The objects above it are walked
+    /// again only when a component joined or an object changed parent since the last walk (<paramref name="hierarchyStamp"/>).
+    /// </summary>
+    internal void Classify(long hierarchyStamp)
     {
-        stepBody = null;
-        var moving = false;
-        for (var t = Transform; t is not null && stepBody is null; t = t.Parent)
+        if (classifiedAt != hierarchyStamp)
+        {
+            WalkChain();
+            classifiedAt = hierarchyStamp;
+        }
+
+        stepBody = chainBody;
+        stepStatic = !IsTrigger && chainBody is null && !chainMoving;
+    }
+
+    private void WalkChain()
+    {
+        chainBody = null;
+        chainMoving = false;
+        for (var t = Transform; t is not null && chainBody is null; t = t.Parent)
         {
             foreach (var component in t.GameObject.components)
             {
                 if (component is Rigidbody body)
                 {
-                    stepBody = body;
+                    chainBody = body;
                     break;
                 }
 
-                moving |= component is IMovingBody;
+                chainMoving |= component is IMovingBody;
             }
         }
-
-        stepStatic = !IsTrigger && stepBody is null && !moving;
     }
 
     internal override void OnJoinedRuntime(Runtime runtime) => runtime.Physics.Add(this);

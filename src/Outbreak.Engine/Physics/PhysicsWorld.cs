@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
     private float staticsCellSize;
     private long poseClock;
     private long staticsBuiltAt = -1;
+    private long hierarchyClock = 1;
 
     internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
 
@@ -159,7 +160,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            collider.Classify();
+            collider.Classify(hierarchyClock);
             var body = collider.stepBody;
             if (body is null)
             {
@@ -173,6 +174,9 @@ public sealed class PhysicsWorld
             }
         }
     }
+
+    /// <summary>Called when a component joins the runtime or an object changes parent: which body a collider belongs to may have changed.</summary>
+    internal void HierarchyChanged() => hierarchyClock++;
 
     /// <summary>A new reading of the clock that stamps changes of transforms and shapes.</summary>
     internal long NextPoseStamp() => ++poseClock;

@@ -16,7 +16,8 @@ public sealed class StaticObstacleChangeTests : IDisposable
     public static TheoryData<string> Changes() =>
     [
         "moved", "moved by its parent", "resized", "turned into a trigger", "disabled", "deactivated", "destroyed",
-        "given a body", "reparented away",
+        "given a body", "reparented away", "its parent given a body", "its parent given a moving part",
+        "put under a body where it stands",
     ];
 
     [Theory]
@@ -47,6 +48,13 @@ public sealed class StaticObstacleChangeTests : IDisposable
             case "destroyed": f.Runtime.Destroy(wall); break;
             case "given a body": wall.AddComponent<Rigidbody>().IsKinematic = true; break;
             case "reparented away": wall.Transform.SetParent(elsewhere.Transform, keepWorld: false); break;
+            case "its parent given a body": holder.AddComponent<Rigidbody>().IsKinematic = true; break;
+            case "its parent given a moving part": holder.AddComponent<FakeAgent>(); break;
+            case "put under a body where it stands":
+                var carrier = f.Object("Carrier", new Vector3(0f, 0f, 0f));
+                carrier.AddComponent<Rigidbody>().IsKinematic = true;
+                wall.Transform.SetParent(carrier.Transform);
+                break;
         }
 
         f.Steps(60);
