@@ -20,7 +20,6 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<MeshRenderer, StaticEntry> entries = new();
     private readonly Dictionary<(int X, int Z, bool Unlit), StaticCell> cellsByKey = new();
     private readonly List<StaticCell> cells = new();
-    private readonly List<MeshRenderer> gone = new();
     private readonly MergeScratch scratch = new();
 
     // Entries of destroyed renderers, kept for the renderers to come: things appear and vanish all through play.
@@ -43,8 +42,18 @@ internal sealed class StaticBatches : IDisposable
     {
         if (!entries.TryGetValue(renderer, out var entry))
         {
+            if (spare.Count == 0)
+            {
+                // Things appear as others vanish: take back the entries of the destroyed ones before making more.
+                ForgetDestroyed();
+            }
+
             entry = spare.Count > 0 ? spare.Pop() : new StaticEntry();
             entries[renderer] = entry;
+
+            // Room to keep every entry as a spare, made now while a new renderer appears, so that forgetting the
+            // destroyed ones later never has to grow the stack in an otherwise quiet frame.
+            spare.EnsureCapacity(entries.Count);
         }
 
         entry.SeenFrame = frame;
@@ -115,19 +124,12 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Forgets the renderers that have been destroyed (now and then; it walks them all).</summary>
     public void ForgetDestroyed()
     {
-        gone.Clear();
+        // Removing while walking is allowed for a dictionary and needs no list of the gone ones.
         foreach (var (renderer, entry) in entries)
         {
             if (renderer.IsDestroyed && entry.Cell is null)
             {
-                gone.Add(renderer);
-            }
-        }
-
-        for (var i = 0; i < gone.Count; i++)
-        {
-            if (entries.Remove(gone[i], out var entry))
-            {
+                entries.Remove(renderer);
                 entry.Reset();
                 spare.Push(entry);
             }

@@ -137,6 +137,7 @@ internal sealed class WorldRenderer : IDisposable
         shadows.Clear();
         statics.BeginFrame();
         var clock = runtime.Clock;
+        var mostItems = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -147,6 +148,7 @@ internal sealed class WorldRenderer : IDisposable
 
             var model = meshes.For(renderer);
             var definition = model.Definition;
+            mostItems += Math.Max(1, model.Squares.Count);
             if (!firstSeen.TryGetValue(renderer, out var seenAt))
             {
                 seenAt = clock.ScaledTimeExact;
@@ -200,6 +202,11 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         statics.EndFrame();
+
+        // Room for every shown renderer at once, made when there are more of them than ever before (new things
+        // appear), so that turning the view towards more of them never grows the lists in an otherwise quiet frame.
+        solids.EnsureCapacity(mostItems);
+        items.EnsureCapacity(mostItems);
     }
 
     private void AddShadow(LoadedModel model, Matrix4x4 world, float alpha)
@@ -284,7 +291,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
-        foreach (var renderer in firstSeen.Keys)
+        foreach (var (renderer, _) in firstSeen)
         {
             if (renderer.IsDestroyed)
             {

@@ -17,6 +17,9 @@ public sealed class Transform : Component
     /// <summary>When the local values or the parent last changed, by the physics world's clock; lets a static obstacle tell it has moved.</summary>
     internal long poseStamp;
 
+    /// <summary>The last widget walk that listed this transform as a hierarchy's root; spares a search of the roots already listed.</summary>
+    internal long widgetWalk;
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;

@@ -6,6 +6,7 @@ namespace Outbreak.Engine.Widgets;
 /// </summary>
 internal sealed class WidgetTree
 {
+    private static long walks;
     private readonly List<Transform> roots = new();
     private List<Widget>? outWidgets;
     private List<WidgetRect>? outRects;
@@ -21,6 +22,8 @@ internal sealed class WidgetTree
     /// </summary>
     public void Collect(List<Widget> registered, CanvasSpace canvas, double now, float hiddenPanelGrace, List<Widget> widgets, List<WidgetRect>? rects)
     {
+        // Walks are numbered across all runtimes, so a mark left by any earlier walk never passes for this one's.
+        var walk = Interlocked.Increment(ref walks);
         roots.Clear();
         for (var i = 0; i < registered.Count; i++)
         {
@@ -31,8 +34,9 @@ internal sealed class WidgetTree
             }
 
             var root = widget.Transform.Root;
-            if (!roots.Contains(root))
+            if (root.widgetWalk != walk)
             {
+                root.widgetWalk = walk;
                 roots.Add(root);
             }
         }

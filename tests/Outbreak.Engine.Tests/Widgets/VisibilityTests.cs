@@ -37,6 +37,36 @@ public sealed class VisibilityTests
     }
 
     [Fact]
+    public void SeparateHierarchiesComeInTheOrderTheirFirstWidgetJoinedOnEveryWalkAndInEveryRuntime()
+    {
+        // Widgets of two hierarchies joining in turns; each hierarchy is listed once, whole, where its first widget joined.
+        var a = scene.Add<Image>("a", Vector2.Zero, Vector2.One);
+        var b = scene.Add<Image>("b", Vector2.Zero, Vector2.One);
+        scene.Add<Text>("a1", Vector2.Zero, Vector2.One, a.Transform);
+        scene.Add<Text>("b1", Vector2.Zero, Vector2.One, b.Transform);
+        scene.Add<Text>("a2", Vector2.Zero, Vector2.One, a.Transform);
+        var other = new WidgetScene();
+        other.Add<Image>("x", Vector2.Zero, Vector2.One);
+        var y = other.Add<Image>("y", Vector2.Zero, Vector2.One);
+        other.Add<Text>("x1", Vector2.Zero, Vector2.One, y.Transform);
+
+        string[] expected = ["a:Image", "a1:Text", "a2:Text", "b:Image", "b1:Text"];
+        for (var walk = 0; walk < 3; walk++)
+        {
+            Assert.Equal(expected, VisibleNames());
+            var seen = new List<Widget>();
+            other.Widgets.CollectVisible(seen);
+            Assert.Equal(["x", "y", "x1"], seen.ConvertAll(w => w.GameObject.Name));
+        }
+
+        // Put under another object, a hierarchy is walked as part of that one's.
+        a.Transform.SetParent(b.Transform);
+        Assert.Equal(["b:Image", "b1:Text", "a:Image", "a1:Text", "a2:Text"], VisibleNames());
+        a.Transform.SetParent(null);
+        Assert.Equal(expected, VisibleNames());
+    }
+
+    [Fact]
     public void PanelWithoutAnAnimatorCountsAsShownAndCannotBeHidden()
     {
         var panel = scene.Runtime.CreateObject("plain").AddComponent<Panel>();
