@@ -17,6 +17,7 @@ public abstract class Collider : Component
     [DoNotCopy] internal int queryStamp;
     [DoNotCopy] internal Rigidbody? stepBody;
     [DoNotCopy] internal bool stepStatic;
+    [DoNotCopy] internal bool stepParticipates;
 
     // What the hierarchy above the collider held when it was last looked at, by the physics world's hierarchy clock
     // (0: never looked at).

@@ -153,7 +153,8 @@ public sealed class PhysicsWorld
         bodyColliders.Clear();
         foreach (var collider in colliders)
         {
-            if (!collider.Participates)
+            collider.stepParticipates = collider.Participates;
+            if (!collider.stepParticipates)
             {
                 collider.stepStatic = false;
                 collider.stepBody = null;
@@ -231,13 +232,16 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    /// <summary>Every collider that is not a static obstacle, where it stands after the bodies moved.</summary>
+    /// <summary>
+    /// Every collider that is not a static obstacle, where it stands after the bodies moved. Moving the bodies runs no
+    /// game code, so what took part when the step began still does.
+    /// </summary>
     private void BuildMovers()
     {
         movers.Clear(cellSize);
         foreach (var collider in colliders)
         {
-            if (collider.stepStatic || !collider.Participates)
+            if (collider.stepStatic || !collider.stepParticipates)
             {
                 continue;
             }
