@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Outbreak.Desktop.Tests.Launch;
 
 namespace Outbreak.Desktop.Tests.Publish;
 
@@ -40,7 +41,7 @@ public sealed class PublishedBuilds : IDisposable
     private string? Publish(string project, string runtime, out string log)
     {
         var folder = Path.Combine(root, runtime);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var dotnet = ProgramStart.Dotnet;
         var start = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Outbreak.Desktop.Tests.Launch;
 
 namespace Outbreak.Desktop.Tests.Window;
 
@@ -38,32 +39,19 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>The program built beside the test assembly.</summary>
-    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Outbreak.dll");
+    public static string ProgramPath => ProgramStart.ProgramPath;
 
     /// <summary>Starts the program on <paramref name="display"/>; <paramref name="environment"/> adds or replaces variables.</summary>
     public static GameProcess Start(string display, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        // Under "dotnet test" the host that runs us is named here; elsewhere the one on the PATH will do.
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(ProgramPath);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display;
+        var variables = new Dictionary<string, string?> { ["DISPLAY"] = display };
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
-            start.Environment[name] = value;
+            variables[name] = value;
         }
-        var process = Process.Start(start) ?? throw new InvalidOperationException($"'{dotnet} {ProgramPath}' could not be started.");
+
+        var start = ProgramStart.Info(args, variables);
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"'{ProgramStart.Dotnet} {ProgramPath}' could not be started.");
         return new GameProcess(process);
     }
 
