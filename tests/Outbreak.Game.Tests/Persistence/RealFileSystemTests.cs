@@ -92,11 +92,23 @@ public sealed class RealFileSystemTests : IDisposable
     public void A_folder_the_player_may_not_write_is_said_to_be_denied()
     {
         RequireRoot();
+
+        // The build may lie in a folder only its owner may enter (a clone in a fresh temporary folder): the child runs
+        // from a copy beside the data folder, and the path to both is open to every user.
+        var child = Path.Combine(MountPoint, "child");
+        Directory.CreateDirectory(child);
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
+        {
+            File.Copy(file, Path.Combine(child, Path.GetFileName(file)));
+        }
+
+        Run("chmod", "-R", "a+rX", MountPoint).Check("open the test's folder to every user");
         Directory.CreateDirectory(DataFolder);
         Run("chmod", "0555", DataFolder).Check("make the folder read-only to its users");
 
         // The saving child as the unprivileged user "nobody", for whom the folder is read-only.
-        var result = Run("setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", "exec", SaveLoopChild.Program, DataFolder);
+        var program = Path.Combine(child, Path.GetFileName(SaveLoopChild.Program));
+        var result = Run("setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", "exec", program, DataFolder);
 
         Assert.Equal(1, result.Status);
         Assert.Contains($"Progress will not be saved: the data folder {DataFolder} cannot be used (permission denied).", result.Errors, StringComparison.Ordinal);
