@@ -28,11 +28,30 @@ public abstract class Collider : Component
     // When the collider's own shape (centre, size, radius) last changed, by the physics world's clock.
     [DoNotCopy] internal long editStamp;
 
+    private bool isTrigger;
+    private bool enabled = true;
+
     /// <summary>A trigger reports overlaps and never blocks.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            world?.CollidersChanged();
+        }
+    }
 
     /// <summary>A disabled collider takes no part in physics and leaves its contacts silently.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            world?.CollidersChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with: the nearest one on its object or a parent, or null.</summary>
     public Rigidbody? AttachedRigidbody
@@ -84,7 +103,7 @@ public abstract class Collider : Component
     {
         if (world is not null)
         {
-            editStamp = world.NextPoseStamp();
+            editStamp = world.ShapeEdited();
         }
     }
 
@@ -130,6 +149,8 @@ public abstract class Collider : Component
     }
 
     internal override void OnJoinedRuntime(Runtime runtime) => runtime.Physics.Add(this);
+
+    internal override void OnActiveInHierarchyChanged(bool active) => world?.CollidersChanged();
 
     internal override void OnLeftRuntime(Runtime runtime) => runtime.Physics.Remove(this);
 }

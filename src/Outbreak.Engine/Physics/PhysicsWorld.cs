@@ -19,11 +19,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> bodyColliders = new();
+    private readonly List<Collider> moving = new();
     private readonly List<Collider> found = new();
     private readonly List<ContactEvent> events = new();
-    private readonly SpatialGrid statics = new();
-    private List<Collider> staticList = new();
-    private List<Collider> nextStatics = new();
+    private readonly StaticColliders statics = new();
     private readonly SpatialGrid movers = new();
     private readonly LayerMatrix layers = new();
     private readonly BodyMover mover = new();
@@ -33,10 +32,14 @@ public sealed class PhysicsWorld
     private int stepStamp;
     private int queryStamp;
     private float cellSize = 8f;
-    private float staticsCellSize;
     private long poseClock;
-    private long staticsBuiltAt = -1;
+    private long shapeEditClock;
     private long hierarchyClock = 1;
+
+    // Moves on whenever what the step's classification reads may have changed: colliders and bodies joining or
+    // leaving, a collider switched on or off or made a trigger, an object (de)activated, the hierarchy changed.
+    private long collidersClock = 1;
+    private long classifiedAt;
 
     internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
 
@@ -79,13 +82,13 @@ public sealed class PhysicsWorld
     internal void Step(float deltaTime)
     {
         stepStamp++;
-        Classify();
-        BuildStatics();
+        var classified = Classify();
+        statics.Refresh(classified, cellSize, poseClock, shapeEditClock, stepStamp);
         foreach (var body in bodies)
         {
             if (!body.IsKinematic && body.Participates)
             {
-                mover.Move(body, deltaTime, statics, layers, stepStamp, ++queryStamp);
+                mover.Move(body, deltaTime, statics.Grid, layers, stepStamp, ++queryStamp);
             }
         }
 
@@ -100,6 +103,7 @@ public sealed class PhysicsWorld
         collider.id = ++nextId;
         collider.registryIndex = colliders.Count;
         colliders.Add(collider);
+        collidersClock++;
     }
 
     internal void Remove(Collider collider)
@@ -117,6 +121,7 @@ public sealed class PhysicsWorld
         collider.world = null;
         collider.registryIndex = -1;
         collider.stepBody = null;
+        collidersClock++;
     }
 
     internal void Add(Rigidbody body)
@@ -124,6 +129,7 @@ public sealed class PhysicsWorld
         body.world = this;
         body.registryIndex = bodies.Count;
         bodies.Add(body);
+        collidersClock++;
     }
 
     internal void Remove(Rigidbody body)
@@ -141,16 +147,30 @@ public sealed class PhysicsWorld
         body.world = null;
         body.registryIndex = -1;
         body.blockingColliders.Clear();
+        collidersClock++;
     }
 
-    private void Classify()
+    /// <summary>
+    /// Sorts the colliders into static obstacles, the others that take part, and those of bodies. Nothing the sorting
+    /// reads changes unnoticed (see <see cref="CollidersChanged"/>), so while nothing did, the last sorting stands.
+    /// </summary>
+    /// <returns>Whether the colliders were sorted again.</returns>
+    private bool Classify()
     {
+        if (classifiedAt == collidersClock)
+        {
+            return false;
+        }
+
+        classifiedAt = collidersClock;
         foreach (var body in bodies)
         {
             body.blockingColliders.Clear();
         }
 
         bodyColliders.Clear();
+        moving.Clear();
+        statics.BeginListing();
         foreach (var collider in colliders)
         {
             collider.stepParticipates = collider.Participates;
@@ -162,6 +182,15 @@ public sealed class PhysicsWorld
             }
 
             collider.Classify(hierarchyClock);
+            if (collider.stepStatic)
+            {
+                statics.List(collider);
+            }
+            else
+            {
+                moving.Add(collider);
+            }
+
             var body = collider.stepBody;
             if (body is null)
             {
@@ -174,63 +203,25 @@ public sealed class PhysicsWorld
                 body.blockingColliders.Add(collider);
             }
         }
+
+        return true;
     }
 
     /// <summary>Called when a component joins the runtime or an object changes parent: which body a collider belongs to may have changed.</summary>
-    internal void HierarchyChanged() => hierarchyClock++;
+    internal void HierarchyChanged()
+    {
+        hierarchyClock++;
+        collidersClock++;
+    }
+
+    /// <summary>Called when a collider is switched on or off, made a trigger or not, or its object (de)activated.</summary>
+    internal void CollidersChanged() => collidersClock++;
 
     /// <summary>A new reading of the clock that stamps changes of transforms and shapes.</summary>
     internal long NextPoseStamp() => ++poseClock;
 
-    /// <summary>
-    /// The grid of static obstacles is built again only when one was added, removed, moved or reshaped since the
-    /// last build (or the cell size changed); otherwise the last one stands, with the same entries in the same order.
-    /// </summary>
-    private void BuildStatics()
-    {
-        nextStatics.Clear();
-        foreach (var collider in colliders)
-        {
-            if (collider.stepStatic)
-            {
-                nextStatics.Add(collider);
-            }
-        }
-
-        if (!StaticsChanged())
-        {
-            return;
-        }
-
-        (staticList, nextStatics) = (nextStatics, staticList);
-        statics.Clear(cellSize);
-        foreach (var collider in staticList)
-        {
-            collider.UpdateShape(stepStamp);
-            statics.Insert(collider);
-        }
-
-        staticsCellSize = cellSize;
-        staticsBuiltAt = poseClock;
-    }
-
-    private bool StaticsChanged()
-    {
-        if (staticsCellSize != cellSize || nextStatics.Count != staticList.Count)
-        {
-            return true;
-        }
-
-        for (var i = 0; i < staticList.Count; i++)
-        {
-            if (!ReferenceEquals(nextStatics[i], staticList[i]) || staticList[i].ChangedSince(staticsBuiltAt))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    /// <summary>The stamp for an edit of a collider's own shape: a pose stamp, remembered as the last such edit.</summary>
+    internal long ShapeEdited() => shapeEditClock = ++poseClock;
 
     /// <summary>
     /// Every collider that is not a static obstacle, where it stands after the bodies moved. Moving the bodies runs no
@@ -239,13 +230,8 @@ public sealed class PhysicsWorld
     private void BuildMovers()
     {
         movers.Clear(cellSize);
-        foreach (var collider in colliders)
+        foreach (var collider in moving)
         {
-            if (collider.stepStatic || !collider.stepParticipates)
-            {
-                continue;
-            }
-
             if (collider.shapeStamp != stepStamp)
             {
                 collider.UpdateShape(stepStamp);
@@ -264,7 +250,7 @@ public sealed class PhysicsWorld
         {
             found.Clear();
             var stamp = ++queryStamp;
-            statics.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
+            statics.Grid.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             movers.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             var layer = a.GameObject.Layer;
             foreach (var b in found)

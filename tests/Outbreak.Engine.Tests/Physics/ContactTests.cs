@@ -176,18 +176,29 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(0, f.World.ContactCount);
     }
 
-    [Fact]
-    public void A_collider_enabled_again_inside_a_trigger_enters_again()
+    [Theory]
+    [InlineData("enabled")]
+    [InlineData("its object activated")]
+    [InlineData("its parent activated")]
+    public void A_collider_switched_on_again_inside_a_trigger_enters_again(string how)
     {
         var zone = f.Body("Zone", Vector3.Zero, radius: 2f, trigger: true);
         zone.Body.IsKinematic = true;
-        var rock = f.Object("Rock", Vector3.Zero);
+        var holder = f.Object("Holder", Vector3.Zero);
+        var rock = f.Runtime.CreateObject("Rock", holder.Transform);
         var sphere = f.Sphere(rock, 0.5f);
         f.Steps(1);
 
-        sphere.Enabled = false;
+        Action<bool> switchTo = how switch
+        {
+            "enabled" => on => sphere.Enabled = on,
+            "its object activated" => rock.SetActive,
+            _ => holder.SetActive,
+        };
+        switchTo(false);
         f.Steps(1);
-        sphere.Enabled = true;
+        f.Steps(1);
+        switchTo(true);
         f.Steps(1);
 
         Assert.Equal(["trigger-enter Rock", "trigger-enter Rock"], zone.Log.Lines);

@@ -15,9 +15,9 @@ public sealed class StaticObstacleChangeTests : IDisposable
 
     public static TheoryData<string> Changes() =>
     [
-        "moved", "moved by its parent", "resized", "turned into a trigger", "disabled", "deactivated", "destroyed",
-        "given a body", "reparented away", "its parent given a body", "its parent given a moving part",
-        "put under a body where it stands",
+        "moved", "moved by its parent", "resized", "turned into a trigger", "disabled", "deactivated",
+        "its parent deactivated", "destroyed", "given a body", "reparented away", "its parent given a body",
+        "its parent given a moving part", "put under a body where it stands", "moved by a parent it was given",
     ];
 
     [Theory]
@@ -45,6 +45,7 @@ public sealed class StaticObstacleChangeTests : IDisposable
             case "turned into a trigger": box.IsTrigger = true; break;
             case "disabled": box.Enabled = false; break;
             case "deactivated": wall.SetActive(false); break;
+            case "its parent deactivated": holder.SetActive(false); break;
             case "destroyed": f.Runtime.Destroy(wall); break;
             case "given a body": wall.AddComponent<Rigidbody>().IsKinematic = true; break;
             case "reparented away": wall.Transform.SetParent(elsewhere.Transform, keepWorld: false); break;
@@ -54,6 +55,13 @@ public sealed class StaticObstacleChangeTests : IDisposable
                 var carrier = f.Object("Carrier", new Vector3(0f, 0f, 0f));
                 carrier.AddComponent<Rigidbody>().IsKinematic = true;
                 wall.Transform.SetParent(carrier.Transform);
+                break;
+            case "moved by a parent it was given":
+                // Where it stands, so it still blocks until the new parent carries it away.
+                wall.Transform.SetParent(elsewhere.Transform, keepWorld: true);
+                f.Steps(10);
+                Assert.Equal(2f, runner.Obj.Transform.Position.X, 2);
+                elsewhere.Transform.Position = new Vector3(0f, 0f, 600f);
                 break;
         }
 
