@@ -60,8 +60,14 @@ public sealed class Animator : Component
     /// <summary>The names of every parameter set so far.</summary>
     public IEnumerable<string> ParameterNames => parameters.Keys;
 
+    /// <summary>Panels and banners of the interface show from the parameters: a change on the way to a widget is counted.</summary>
+    internal override void OnJoinedRuntime(Runtime runtime) => runtime.Widgets.ObjectChanged(Transform);
+
+    internal override void OnLeftRuntime(Runtime runtime) => runtime.Widgets.ObjectChanged(Transform);
+
     private Parameter Stamp(bool value)
     {
+        GameObject.Runtime?.Widgets.ObjectChanged(Transform);
         var clock = GameObject.Runtime?.Clock;
         return new Parameter(value, clock?.ScaledTimeExact ?? 0, clock?.RealTimeExact ?? 0);
     }

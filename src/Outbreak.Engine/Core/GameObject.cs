@@ -91,6 +91,7 @@ public sealed class GameObject
 
         var parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy;
         activeSelf = active;
+        Runtime?.Widgets.ObjectChanged(Transform);
         if (Runtime is not null && parentActive)
         {
             NotifyActiveChanged(active);

@@ -20,6 +20,15 @@ public sealed class Transform : Component
     /// <summary>The last widget walk that listed this transform as a hierarchy's root; spares a search of the roots already listed.</summary>
     internal long widgetWalk;
 
+    /// <summary>Whether a widget was ever on this object or below it (never cleared): widget walks leave out the other branches.</summary>
+    internal bool holdsWidgets;
+
+    /// <summary>Whether a widget was ever on this object: its position places the widget.</summary>
+    internal bool carriesWidget;
+
+    /// <summary>The widget count at the last widget walk that reached this object; changes to it are counted while it matches.</summary>
+    internal int widgetReach;
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
@@ -48,6 +57,7 @@ public sealed class Transform : Component
         {
             localPosition = value;
             Moved();
+            PlaceWidgets();
         }
     }
 
@@ -79,6 +89,7 @@ public sealed class Transform : Component
         {
             localPosition = parent is null ? value : parent.InverseTransformPoint(value);
             Moved();
+            PlaceWidgets();
         }
     }
 
@@ -166,6 +177,7 @@ public sealed class Transform : Component
         parent = newParent;
         parent?.children.Add(this);
         GameObject.Runtime?.Physics.HierarchyChanged();
+        GameObject.Runtime?.Widgets.Reparented(this);
         Moved();
         if (keepWorld)
         {
@@ -215,7 +227,20 @@ public sealed class Transform : Component
         child.parent = this;
         children.Add(child);
         GameObject.Runtime?.Physics.HierarchyChanged();
+        if (child.holdsWidgets)
+        {
+            Widgets.WidgetSystem.MarkHolding(this);
+        }
+
         child.Moved();
+    }
+
+    private void PlaceWidgets()
+    {
+        if (carriesWidget && GameObject.Runtime is { } runtime)
+        {
+            runtime.Widgets.Moved(this);
+        }
     }
 
     private void Moved()

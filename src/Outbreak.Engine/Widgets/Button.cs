@@ -8,8 +8,21 @@ namespace Outbreak.Engine.Widgets;
 /// </summary>
 public sealed class Button : Widget
 {
+    private bool interactable = true;
+
     /// <summary>Whether the button takes clicks; one that does not lets presses through to what lies below.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable != value)
+            {
+                interactable = value;
+                LayoutChanged();
+            }
+        }
+    }
 
     /// <summary>The handlers a click calls, in order. Copies of a template call the copies' handlers.</summary>
     public List<Action> OnClick { get; } = new();

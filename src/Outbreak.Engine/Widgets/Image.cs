@@ -4,17 +4,49 @@ namespace Outbreak.Engine.Widgets;
 public sealed class Image : Widget
 {
     private float fillAmount = 1f;
+    private Sprite? sprite;
+    private Color color = Color.White;
 
     /// <summary>The picture; null draws a plain rectangle.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite != value)
+            {
+                sprite = value;
+                ContentChanged();
+            }
+        }
+    }
 
     /// <summary>The tint (multiplied with the picture); a zero alpha makes the image invisible while it stays laid out.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color != value)
+            {
+                color = value;
+                ContentChanged();
+            }
+        }
+    }
 
     /// <summary>The part of the image drawn, from its left edge: 0 nothing, 1 all of it.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var clamped = Math.Clamp(value, 0f, 1f);
+            if (fillAmount != clamped)
+            {
+                fillAmount = clamped;
+                ContentChanged();
+            }
+        }
     }
 }

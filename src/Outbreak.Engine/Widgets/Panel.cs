@@ -10,12 +10,28 @@ namespace Outbreak.Engine.Widgets;
 /// </summary>
 public sealed class Panel : Widget
 {
-    // The last real time a layout pass found the panel shown: a panel hidden before anyone saw it has no hide motion.
+    // Until when the panel was seen shown, in real time: a panel hidden before anyone saw it has no hide motion.
+    // Positive infinity while the last walk that reached it found it shown: the interface may be drawn from that
+    // walk's list for as long as nothing changes, so the panel stays seen until the walk that finds it hidden, which
+    // dates the sighting back to the moment it was hidden.
     [DoNotCopy]
     private double seenShownAt = double.NegativeInfinity;
 
+    private string showParameter = "show";
+
     /// <summary>The name of the animator bool that shows the panel.</summary>
-    public string ShowParameter { get; set; } = "show";
+    public string ShowParameter
+    {
+        get => showParameter;
+        set
+        {
+            if (!string.Equals(showParameter, value, StringComparison.Ordinal))
+            {
+                showParameter = value;
+                LayoutChanged();
+            }
+        }
+    }
 
     /// <summary>The animator on the panel's object, or null.</summary>
     public Animator? Animator => FindAnimator(GameObject);
@@ -72,19 +88,19 @@ public sealed class Panel : Widget
 
             if (panel.Shown)
             {
-                panel.seenShownAt = realNow;
+                panel.seenShownAt = double.PositiveInfinity;
                 continue;
             }
 
-            var hiddenAt = panel.ShownChangedAtRealTime;
+            var hiddenAt = panel.SeenUntilHidden();
             hidden |= realNow - hiddenAt >= grace || panel.seenShownAt < hiddenAt - grace;
         }
 
         return hidden;
     }
 
-    /// <summary>Records every shown panel on <paramref name="obj"/> as seen at <paramref name="realNow"/>; returns whether one of them is hidden.</summary>
-    internal static bool NoteSeen(GameObject obj, double realNow)
+    /// <summary>Records every shown panel on <paramref name="obj"/> as seen; returns whether one of them is hidden.</summary>
+    internal static bool NoteSeen(GameObject obj)
     {
         var hidden = false;
         var components = obj.components;
@@ -94,16 +110,29 @@ public sealed class Panel : Widget
             {
                 if (panel.Shown)
                 {
-                    panel.seenShownAt = realNow;
+                    panel.seenShownAt = double.PositiveInfinity;
                 }
                 else
                 {
+                    panel.SeenUntilHidden();
                     hidden = true;
                 }
             }
         }
 
         return hidden;
+    }
+
+    /// <summary>The panel is hidden: a sighting still open ends when it was hidden. Returns when that was.</summary>
+    private double SeenUntilHidden()
+    {
+        var hiddenAt = ShownChangedAtRealTime;
+        if (double.IsPositiveInfinity(seenShownAt))
+        {
+            seenShownAt = hiddenAt;
+        }
+
+        return hiddenAt;
     }
 
     private static Animator? FindAnimator(GameObject obj)

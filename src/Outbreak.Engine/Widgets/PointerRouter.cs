@@ -13,6 +13,7 @@ internal sealed class PointerRouter
 {
     private readonly WidgetSystem system;
     private readonly List<ButtonCapture> captures = new(2);
+    private readonly List<Button> pressedBefore = new(2);
 
     public PointerRouter(WidgetSystem system) => this.system = system;
 
@@ -31,8 +32,19 @@ internal sealed class PointerRouter
         return false;
     }
 
-    public void Process(InputState input, CanvasSpace canvas)
+    /// <summary>Routes the frame's pointer input; returns whether the hovered button or a pressed one changed.</summary>
+    public bool Process(InputState input, CanvasSpace canvas)
     {
+        var hoveredBefore = Hovered;
+        pressedBefore.Clear();
+        for (var i = 0; i < captures.Count; i++)
+        {
+            if (captures[i].Over)
+            {
+                pressedBefore.Add(captures[i].Button);
+            }
+        }
+
         var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
@@ -56,6 +68,22 @@ internal sealed class PointerRouter
         Hovered = input.TryGetPointer(InputState.MouseId, out var mouse)
             ? system.TargetAt(canvas.ToCanvas(mouse.Position)) as Button
             : null;
+        return Hovered != hoveredBefore || !PressedAre(pressedBefore);
+    }
+
+    // Whether the buttons held down with their pointer over them are these, in this order.
+    private bool PressedAre(List<Button> buttons)
+    {
+        var n = 0;
+        for (var i = 0; i < captures.Count; i++)
+        {
+            if (captures[i].Over && (n >= buttons.Count || captures[i].Button != buttons[n++]))
+            {
+                return false;
+            }
+        }
+
+        return n == buttons.Count;
     }
 
     private void Press(PointerEvent pointerEvent, CanvasSpace canvas)

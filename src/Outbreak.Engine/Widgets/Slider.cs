@@ -9,14 +9,20 @@ public sealed class Slider : Widget
     private float minValue;
     private float maxValue = 1f;
     private float value;
+    private Color fillColor = Color.White;
+    private Color backgroundColor = new(0f, 0f, 0f, 0.5f);
 
     public float MinValue
     {
         get => minValue;
         set
         {
-            minValue = value;
-            this.value = Clamp(this.value);
+            if (minValue != value)
+            {
+                minValue = value;
+                SetValue(this.value);
+                ContentChanged();
+            }
         }
     }
 
@@ -25,23 +31,59 @@ public sealed class Slider : Widget
         get => maxValue;
         set
         {
-            maxValue = value;
-            this.value = Clamp(this.value);
+            if (maxValue != value)
+            {
+                maxValue = value;
+                SetValue(this.value);
+                ContentChanged();
+            }
         }
     }
 
     public float Value
     {
         get => value;
-        set => this.value = Clamp(value);
+        set => SetValue(value);
     }
 
     /// <summary>The value as a fraction of the range, 0 to 1; 0 when the range is empty.</summary>
     public float NormalizedValue => maxValue > minValue ? (value - minValue) / (maxValue - minValue) : 0f;
 
-    public Color FillColor { get; set; } = Color.White;
+    public Color FillColor
+    {
+        get => fillColor;
+        set
+        {
+            if (fillColor != value)
+            {
+                fillColor = value;
+                ContentChanged();
+            }
+        }
+    }
 
-    public Color BackgroundColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set
+        {
+            if (backgroundColor != value)
+            {
+                backgroundColor = value;
+                ContentChanged();
+            }
+        }
+    }
+
+    private void SetValue(float candidate)
+    {
+        var clamped = Clamp(candidate);
+        if (value != clamped)
+        {
+            value = clamped;
+            ContentChanged();
+        }
+    }
 
     private float Clamp(float candidate) => maxValue > minValue ? Math.Clamp(candidate, minValue, maxValue) : minValue;
 }

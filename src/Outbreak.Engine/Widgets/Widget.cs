@@ -20,33 +20,69 @@ public abstract class Widget : Component
     private Vector2 anchorMax = new(0.5f);
     private Vector2 pivot = new(0.5f);
     private Vector2 size = new(100f);
+    private bool blocksPointer;
+
+    [DoNotCopy]
+    private int contentChanges;
 
     /// <summary>The bottom-left anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => Layout.anchorMin;
-        set => Layout.anchorMin = value;
+        set
+        {
+            var layout = Layout;
+            if (layout.anchorMin != value)
+            {
+                layout.anchorMin = value;
+                layout.LayoutChanged();
+            }
+        }
     }
 
     /// <summary>The top-right anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => Layout.anchorMax;
-        set => Layout.anchorMax = value;
+        set
+        {
+            var layout = Layout;
+            if (layout.anchorMax != value)
+            {
+                layout.anchorMax = value;
+                layout.LayoutChanged();
+            }
+        }
     }
 
     /// <summary>The point of the widget that is placed, as a fraction of its own rectangle; (0.5, 0.5) is its centre.</summary>
     public Vector2 Pivot
     {
         get => Layout.pivot;
-        set => Layout.pivot = value;
+        set
+        {
+            var layout = Layout;
+            if (layout.pivot != value)
+            {
+                layout.pivot = value;
+                layout.LayoutChanged();
+            }
+        }
     }
 
     /// <summary>The size beyond the span of the anchors, in canvas units (the whole size when the anchors meet).</summary>
     public Vector2 Size
     {
         get => Layout.size;
-        set => Layout.size = value;
+        set
+        {
+            var layout = Layout;
+            if (layout.size != value)
+            {
+                layout.size = value;
+                layout.LayoutChanged();
+            }
+        }
     }
 
     /// <summary>The pivot's offset from the anchors' reference point in canvas units: the transform's local X and Y.</summary>
@@ -62,7 +98,21 @@ public abstract class Widget : Component
     }
 
     /// <summary>Whether this widget stops pointer presses from reaching buttons and joysticks drawn below it.</summary>
-    public bool BlocksPointer { get; set; }
+    public bool BlocksPointer
+    {
+        get => blocksPointer;
+        set
+        {
+            if (blocksPointer != value)
+            {
+                blocksPointer = value;
+                LayoutChanged();
+            }
+        }
+    }
+
+    /// <summary>Moves each time a drawn property of this widget itself changes (its text, colour, picture, fill or value).</summary>
+    public int ContentChanges => contentChanges;
 
     /// <summary>The rectangle in canvas units (X, Y its bottom-left corner) for the current window.</summary>
     public WidgetRect Rect => LayOut(ParentRect());
@@ -101,6 +151,7 @@ public abstract class Widget : Component
         layout.anchorMax = anchorMax;
         layout.pivot = pivot;
         layout.size = size;
+        layout.LayoutChanged();
         AnchoredPosition = anchoredPosition;
     }
 
@@ -138,6 +189,25 @@ public abstract class Widget : Component
     }
 
     internal override void OnJoinedRuntime(Runtime runtime) => runtime.Widgets.Register(this);
+
+    /// <summary>Counts a change of this widget's layout or of what decides its button's look.</summary>
+    private protected void LayoutChanged()
+    {
+        if (!IsDestroyed && GameObject.Runtime is { } runtime)
+        {
+            runtime.Widgets.LayoutChanged(this);
+        }
+    }
+
+    /// <summary>Counts a change of what this widget itself draws.</summary>
+    private protected void ContentChanged()
+    {
+        contentChanges++;
+        if (!IsDestroyed && GameObject.Runtime is { } runtime)
+        {
+            runtime.Widgets.ContentChanged(this);
+        }
+    }
 
     internal override void OnLeftRuntime(Runtime runtime) => runtime.Widgets.Unregister(this);
 

@@ -13,7 +13,7 @@ namespace Outbreak.Engine.Widgets;
 /// the same blocking). A release over the button the same pointer pressed is a click. The mouse hovers the button
 /// it would press.</para>
 /// </summary>
-public sealed class WidgetSystem
+public sealed partial class WidgetSystem
 {
     private readonly List<Widget> widgets = new();
     private readonly List<FloatingJoystick> joysticks = new();
@@ -53,7 +53,8 @@ public sealed class WidgetSystem
     public void CollectVisible(List<Widget> into, float hiddenPanelLingerSeconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(into);
-        tree.Collect(widgets, Canvas, Runtime.Clock.RealTimeExact, hiddenPanelLingerSeconds, into, null);
+        CountWindowSize();
+        tree.Collect(widgets, Canvas, ReachMark, Runtime.Clock.RealTimeExact, hiddenPanelLingerSeconds, into, null);
     }
 
     /// <summary>As <see cref="CollectVisible(List{Widget}, float)"/>, with each widget's canvas rectangle at the same index of <paramref name="rects"/>.</summary>
@@ -61,7 +62,8 @@ public sealed class WidgetSystem
     {
         ArgumentNullException.ThrowIfNull(into);
         ArgumentNullException.ThrowIfNull(rects);
-        tree.Collect(widgets, Canvas, Runtime.Clock.RealTimeExact, hiddenPanelLingerSeconds, into, rects);
+        CountWindowSize();
+        tree.Collect(widgets, Canvas, ReachMark, Runtime.Clock.RealTimeExact, hiddenPanelLingerSeconds, into, rects);
     }
 
     /// <summary>The button a press at this canvas point would reach now, or null.</summary>
@@ -152,6 +154,8 @@ public sealed class WidgetSystem
     {
         widgets.Add(widget);
         Changes++;
+        NoteHolder(widget.Transform);
+        CountLayout();
         if (widget is FloatingJoystick joystick)
         {
             joysticks.Add(joystick);
@@ -164,6 +168,7 @@ public sealed class WidgetSystem
     {
         widgets.Remove(widget);
         Changes++;
+        CountLayout();
         if (widget is FloatingJoystick joystick)
         {
             joysticks.Remove(joystick);
@@ -175,7 +180,12 @@ public sealed class WidgetSystem
     /// <summary>Routes this frame's pointer input to buttons and joysticks; runs before the fixed steps.</summary>
     internal void ProcessInput()
     {
-        router.Process(Runtime.Input, Canvas);
+        if (router.Process(Runtime.Input, Canvas))
+        {
+            // The hovered or a pressed button changed: the buttons' looks follow.
+            CountLayout();
+        }
+
         hitListFresh = false;
     }
 
@@ -235,7 +245,8 @@ public sealed class WidgetSystem
         {
             hitWidgets.Clear();
             hitRects.Clear();
-            tree.Collect(widgets, Canvas, Runtime.Clock.RealTimeExact, 0f, hitWidgets, hitRects);
+            CountWindowSize();
+            tree.Collect(widgets, Canvas, ReachMark, Runtime.Clock.RealTimeExact, 0f, hitWidgets, hitRects);
             hitListFresh = true;
         }
     }

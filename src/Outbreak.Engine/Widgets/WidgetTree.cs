@@ -10,6 +10,7 @@ internal sealed class WidgetTree
     private readonly List<Transform> roots = new();
     private List<Widget>? outWidgets;
     private List<WidgetRect>? outRects;
+    private int mark;
     private double realNow;
     private float grace;
     private bool withGrace;
@@ -20,7 +21,7 @@ internal sealed class WidgetTree
     /// with a positive <paramref name="hiddenPanelGrace"/>, widgets under a panel hidden less than that many real
     /// seconds ago are listed too.
     /// </summary>
-    public void Collect(List<Widget> registered, CanvasSpace canvas, double now, float hiddenPanelGrace, List<Widget> widgets, List<WidgetRect>? rects)
+    public void Collect(List<Widget> registered, CanvasSpace canvas, int reachMark, double now, float hiddenPanelGrace, List<Widget> widgets, List<WidgetRect>? rects)
     {
         // Walks are numbered across all runtimes, so a mark left by any earlier walk never passes for this one's.
         var walk = Interlocked.Increment(ref walks);
@@ -43,6 +44,7 @@ internal sealed class WidgetTree
 
         outWidgets = widgets;
         outRects = rects;
+        mark = reachMark;
         realNow = now;
         grace = hiddenPanelGrace;
         withGrace = hiddenPanelGrace > 0f;
@@ -64,13 +66,15 @@ internal sealed class WidgetTree
 
     private void Visit(Transform node, WidgetRect parentRect)
     {
+        // Reached: a change to this object from now on may change the picture, and is counted.
+        node.widgetReach = mark;
         var obj = node.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
             return;
         }
 
-        if (withGrace ? Panel.HidesObjectFor(obj, realNow, grace) : Panel.NoteSeen(obj, realNow))
+        if (withGrace ? Panel.HidesObjectFor(obj, realNow, grace) : Panel.NoteSeen(obj))
         {
             return;
         }
@@ -92,7 +96,12 @@ internal sealed class WidgetTree
 
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Visit(node.GetChild(i), rect);
+            // A branch without a widget draws nothing: a virus's model, say, beside its life bar.
+            var child = node.GetChild(i);
+            if (child.holdsWidgets)
+            {
+                Visit(child, rect);
+            }
         }
     }
 }
