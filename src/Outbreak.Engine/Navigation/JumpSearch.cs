@@ -6,6 +6,8 @@ namespace Outbreak.Engine.Navigation;
 /// lies on it). On an open yard that queues a few dozen cells where plain A* queues thousands; the chain it gives costs
 /// the same. Diagonal steps past a blocked corner are not taken, as in <see cref="GridSearch"/>. It only finds chains
 /// that reach the goal: for a goal it cannot reach, ask <see cref="GridSearch"/>, which knows the nearest cell reached.
+/// <para>The grid must not change once searched: the first search works out every jump of it (<see cref="JumpRuns"/>),
+/// unless the grid is too large for that, and later ones look them up.</para>
 /// </summary>
 internal sealed class JumpSearch
 {
@@ -13,12 +15,22 @@ internal sealed class JumpSearch
     private readonly int columns;
     private readonly int rows;
     private readonly SearchFrontier frontier;
+    private readonly bool lookUpJumps;
+    private JumpRuns? runs;
+    private int goalX;
+    private int goalZ;
 
-    public JumpSearch(bool[] walkable, int columns, int rows)
+    /// <summary>A search over <paramref name="walkable"/>, by cell number, <paramref name="columns"/> by <paramref name="rows"/>.</summary>
+    /// <param name="walkable">Whether each cell may be walked on, row by row.</param>
+    /// <param name="columns">Cells along x.</param>
+    /// <param name="rows">Cells along z.</param>
+    /// <param name="lookUpJumps">False runs along the grid for every jump, as the table is made to: for comparisons.</param>
+    public JumpSearch(bool[] walkable, int columns, int rows, bool lookUpJumps = true)
     {
         this.walkable = walkable;
         this.columns = columns;
         this.rows = rows;
+        this.lookUpJumps = lookUpJumps && walkable.Length <= JumpRuns.MaxCells;
         frontier = new SearchFrontier(walkable.Length, columns);
     }
 
@@ -30,6 +42,13 @@ internal sealed class JumpSearch
     public bool Find(int start, int goal, List<int> cells)
     {
         cells.Clear();
+        if (lookUpJumps)
+        {
+            runs ??= new JumpRuns(walkable, columns, rows);
+        }
+
+        goalX = goal % columns;
+        goalZ = goal / columns;
         frontier.Begin(start, goal);
         while (frontier.HasOpen)
         {
@@ -105,12 +124,15 @@ internal sealed class JumpSearch
     /// <summary>Jumps from (x, z) in direction (dx, dz) and queues the cell where the jump stops, if any.</summary>
     private void Follow(int from, int x, int z, int dx, int dz, float cost)
     {
-        var steps = dx != 0 && dz != 0 ? JumpDiagonal(x, z, dx, dz) : JumpStraight(x, z, dx, dz);
+        var diagonal = dx != 0 && dz != 0;
+        var steps = runs is not null
+            ? (diagonal ? runs.Diagonal(x, z, dx, dz, goalX, goalZ) : runs.Straight(x, z, dx, dz, goalX, goalZ))
+            : (diagonal ? JumpDiagonal(x, z, dx, dz) : JumpStraight(x, z, dx, dz));
         if (steps > 0)
         {
             var tx = x + (dx * steps);
             var tz = z + (dz * steps);
-            frontier.Offer((tz * columns) + tx, tx, tz, cost + (steps * (dx != 0 && dz != 0 ? SearchFrontier.Diagonal : 1f)), from);
+            frontier.Offer((tz * columns) + tx, tx, tz, cost + (steps * (diagonal ? SearchFrontier.Diagonal : 1f)), from);
         }
     }
 

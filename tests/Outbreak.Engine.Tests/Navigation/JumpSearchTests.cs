@@ -62,10 +62,49 @@ public class JumpSearchTests
         }
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.15)]
+    [InlineData(0.4)]
+    public void Jumps_looked_up_give_the_very_chains_of_jumps_run_along_the_grid(double blocked)
+    {
+        var random = new Random(11);
+        for (var trial = 0; trial < 40; trial++)
+        {
+            var (columns, rows) = (random.Next(1, 45), random.Next(1, 45));
+            var walkable = new bool[columns * rows];
+            for (var i = 0; i < walkable.Length; i++)
+            {
+                walkable[i] = random.NextDouble() >= blocked;
+            }
+
+            AddWalls(walkable, columns, rows, random);
+            var open = Enumerable.Range(0, walkable.Length).Where(i => walkable[i]).ToList();
+            if (open.Count == 0)
+            {
+                continue;
+            }
+
+            var lookedUp = new JumpSearch(walkable, columns, rows);
+            var run = new JumpSearch(walkable, columns, rows, lookUpJumps: false);
+            for (var query = 0; query < 25; query++)
+            {
+                var start = open[random.Next(open.Count)];
+                var goal = open[random.Next(open.Count)];
+                var lookedUpCells = new List<int>();
+                var runCells = new List<int>();
+
+                Assert.Equal(run.Find(start, goal, runCells), lookedUp.Find(start, goal, lookedUpCells));
+                Assert.Equal(runCells, lookedUpCells);
+            }
+        }
+    }
+
     [Fact]
     public void A_search_after_another_on_the_same_grid_starts_clean()
     {
-        // A corridor with a gate: closed, the goal is out of reach; the same search object then finds it open.
+        // A corridor whose far end is walled off: the first search closes every cell it can reach and fails; the
+        // same search object must then find a goal on the near side as if nothing came before.
         const int columns = 9;
         const int rows = 3;
         var walkable = Enumerable.Repeat(true, columns * rows).ToArray();
@@ -79,9 +118,10 @@ public class JumpSearchTests
         Assert.False(jumps.Find(9, 17, cells));
         Assert.Empty(cells);
 
-        walkable[13] = true;
-        Assert.True(jumps.Find(9, 17, cells));
-        Assert.Equal([9, 10, 11, 12, 13, 14, 15, 16, 17], cells);
+        Assert.True(jumps.Find(9, 12, cells));
+        Assert.Equal([9, 10, 11, 12], cells);
+        Assert.True(jumps.Find(0, 21, cells));
+        Assert.Equal([0, 10, 20, 21], cells);
     }
 
     /// <summary>Long walls with one gap each, so that chains must find the gaps and turn at wall ends.</summary>
