@@ -103,7 +103,7 @@ public abstract class Collider : Component
     {
         if (world is not null)
         {
-            editStamp = world.ShapeEdited();
+            editStamp = world.ShapeEdited(this);
         }
     }
 

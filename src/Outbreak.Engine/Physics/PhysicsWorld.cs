@@ -33,7 +33,7 @@ public sealed class PhysicsWorld
     private int queryStamp;
     private float cellSize = 8f;
     private long poseClock;
-    private long shapeEditClock;
+    private long staticShapeEditClock;
     private long hierarchyClock = 1;
 
     // Moves on whenever what the step's classification reads may have changed: colliders and bodies joining or
@@ -83,7 +83,7 @@ public sealed class PhysicsWorld
     {
         stepStamp++;
         var classified = Classify();
-        statics.Refresh(classified, cellSize, poseClock, shapeEditClock, stepStamp);
+        statics.Refresh(classified, cellSize, poseClock, staticShapeEditClock, stepStamp);
         foreach (var body in bodies)
         {
             if (!body.IsKinematic && body.Participates)
@@ -220,8 +220,21 @@ public sealed class PhysicsWorld
     /// <summary>A new reading of the clock that stamps changes of transforms and shapes.</summary>
     internal long NextPoseStamp() => ++poseClock;
 
-    /// <summary>The stamp for an edit of a collider's own shape: a pose stamp, remembered as the last such edit.</summary>
-    internal long ShapeEdited() => shapeEditClock = ++poseClock;
+    /// <summary>
+    /// The stamp for an edit of a collider's own shape: a pose stamp, remembered when the collider is one of the
+    /// static obstacles (every collider of the static grid is marked static until the next sorting, and one that
+    /// becomes static there changes the set, so the grid is built again anyway).
+    /// </summary>
+    internal long ShapeEdited(Collider collider)
+    {
+        var stamp = ++poseClock;
+        if (collider.stepStatic)
+        {
+            staticShapeEditClock = stamp;
+        }
+
+        return stamp;
+    }
 
     /// <summary>
     /// Every collider that is not a static obstacle, where it stands after the bodies moved. Moving the bodies runs no

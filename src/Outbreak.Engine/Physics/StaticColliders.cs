@@ -27,12 +27,12 @@ internal sealed class StaticColliders
     /// <summary>
     /// Builds the grid again if anything it holds may have changed. <paramref name="relisted"/> says whether the
     /// obstacles were listed anew this step; if not, the set is the one of the last listing. The clocks are the
-    /// world's: its last pose stamp and the stamp of the last edit of a collider's shape.
+    /// world's: its last pose stamp and the stamp of the last edit of a static obstacle's own shape.
     /// </summary>
-    public void Refresh(bool relisted, float cellSize, long poseClock, long shapeEditClock, int stepStamp)
+    public void Refresh(bool relisted, float cellSize, long poseClock, long staticShapeEditClock, int stepStamp)
     {
         var sameSet = !relisted || SameAsBuilt();
-        if (sameSet && builtCellSize == cellSize && !Moved(shapeEditClock))
+        if (sameSet && builtCellSize == cellSize && !Moved(staticShapeEditClock))
         {
             return;
         }
@@ -73,9 +73,9 @@ internal sealed class StaticColliders
     }
 
     /// <summary>Whether an obstacle's shape or a transform from one up to its root changed since the last build.</summary>
-    private bool Moved(long shapeEditClock)
+    private bool Moved(long staticShapeEditClock)
     {
-        if (shapeEditClock > builtAt)
+        if (staticShapeEditClock > builtAt)
         {
             foreach (var collider in built)
             {
