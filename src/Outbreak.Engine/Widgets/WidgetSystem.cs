@@ -38,6 +38,9 @@ public sealed partial class WidgetSystem
     /// <summary>Counts widgets joining and leaving, so that a reader keeping its own view of them knows when to look again.</summary>
     public int Changes { get; private set; }
 
+    /// <summary>As <see cref="Changes"/>, for buttons alone.</summary>
+    public int ButtonChanges { get; private set; }
+
     /// <summary>The button the mouse is over and would press, as of this frame's input.</summary>
     public Button? HoveredButton => router.Hovered;
 
@@ -156,6 +159,7 @@ public sealed partial class WidgetSystem
         Changes++;
         NoteHolder(widget.Transform);
         CountLayout();
+        ButtonChanges += widget is Button ? 1 : 0;
         if (widget is FloatingJoystick joystick)
         {
             joysticks.Add(joystick);
@@ -169,6 +173,7 @@ public sealed partial class WidgetSystem
         widgets.Remove(widget);
         Changes++;
         CountLayout();
+        ButtonChanges += widget is Button ? 1 : 0;
         if (widget is FloatingJoystick joystick)
         {
             joysticks.Remove(joystick);
