@@ -18,8 +18,13 @@ namespace Outbreak.Engine.Copying;
 /// </summary>
 internal sealed class ObjectCopier
 {
+    private const int MaxCloneNames = 256;
+
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component From, Component To, CopyPlan Plan)> componentPairs = new();
+
+    // The copies' names by their templates' names: a copy's name is then the one string every copy of it shares.
+    private readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
     private bool copying;
 
     /// <summary>Copies <paramref name="template"/> as a detached hierarchy; the caller brings it into a runtime.</summary>
@@ -35,7 +40,7 @@ internal sealed class ObjectCopier
         try
         {
             var root = CopyHierarchy(template, null);
-            root.Name = template.Name + " (Clone)";
+            root.Name = CloneName(template.Name);
             foreach (var (from, to, plan) in componentPairs)
             {
                 plan.CopyFields(from, to, this);
@@ -49,6 +54,24 @@ internal sealed class ObjectCopier
             componentPairs.Clear();
             copying = false;
         }
+    }
+
+    private string CloneName(string? name)
+    {
+        name ??= string.Empty;
+        if (!cloneNames.TryGetValue(name, out var cloned))
+        {
+            // Templates are few; a program that names them anew each time gets a fresh table now and then.
+            if (cloneNames.Count >= MaxCloneNames)
+            {
+                cloneNames.Clear();
+            }
+
+            cloned = name + " (Clone)";
+            cloneNames.Add(name, cloned);
+        }
+
+        return cloned;
     }
 
     /// <summary>An object or component: its copy when it lies inside the hierarchy, else itself.</summary>
@@ -177,7 +200,7 @@ internal sealed class ObjectCopier
 
     private GameObject CopyHierarchy(GameObject source, Transform? parent)
     {
-        var copy = new GameObject(source.Name)
+        var copy = new GameObject(source.Name, source.components.Count)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -188,6 +211,7 @@ internal sealed class ObjectCopier
         }
 
         copy.Transform.CopyLocalValuesFrom(source.Transform);
+        copy.Transform.ReserveChildren(source.Transform.ChildCount);
         parent?.AddChildUnchecked(copy.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;

@@ -53,16 +53,25 @@ internal sealed class BehaviourLoop
     /// <summary>Awakens, in creation order, the behaviours added since the matching <see cref="BeginBatch"/>.</summary>
     public void EndBatch()
     {
+        // Walked where they stand, so a copy's batch allocates nothing. An Awake may open and close a batch of its
+        // own or add to an outer one: either only appends past this batch's end, which stays where it is.
         var start = batchStarts.Pop();
-        var awaken = awakeBatch.GetRange(start, awakeBatch.Count - start);
-        awakeBatch.RemoveRange(start, awakeBatch.Count - start);
-        foreach (var behaviour in awaken)
+        var end = awakeBatch.Count;
+        try
         {
-            behaviour.awaitingBatch = false;
-            if (behaviour.GameObject.ActiveInHierarchy)
+            for (var i = start; i < end; i++)
             {
-                Awaken(behaviour);
+                var behaviour = awakeBatch[i];
+                behaviour.awaitingBatch = false;
+                if (behaviour.GameObject.ActiveInHierarchy)
+                {
+                    Awaken(behaviour);
+                }
             }
+        }
+        finally
+        {
+            awakeBatch.RemoveRange(start, end - start);
         }
     }
 

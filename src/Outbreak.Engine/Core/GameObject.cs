@@ -10,13 +10,20 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> components;
     private int layer;
     private bool activeSelf = true;
 
     /// <summary>Makes a template: an object outside every runtime.</summary>
     public GameObject(string name)
+        : this(name, 4)
     {
+    }
+
+    /// <summary>A template or copy with room for <paramref name="componentCapacity"/> components (the transform included).</summary>
+    internal GameObject(string name, int componentCapacity)
+    {
+        components = new List<Component>(componentCapacity);
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);

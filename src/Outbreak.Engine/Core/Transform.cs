@@ -208,6 +208,15 @@ public sealed class Transform : Component
 
     internal void CopyChildrenTo(List<Transform> into) => into.AddRange(children);
 
+    /// <summary>Makes room for <paramref name="count"/> children at once, so a copy's list is sized once rather than grown.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (children.Capacity < count)
+        {
+            children.Capacity = count;
+        }
+    }
+
     internal void DetachForDestroy()
     {
         parent?.children.Remove(this);
