@@ -28,6 +28,7 @@ public abstract class Behaviour : Component
     [DoNotCopy] internal bool destroyed;
     [DoNotCopy] internal bool awaitingBatch;
     [DoNotCopy] internal BehaviourCallbacks callbacks;
+    [DoNotCopy] internal int pendingCalls;
 
     /// <summary>Whether the per-frame callbacks run. Changing it on an active object calls OnEnable or OnDisable.</summary>
     public bool Enabled
@@ -121,6 +122,24 @@ public abstract class Behaviour : Component
         }
 
         Runtime.Scheduler.Schedule(this, method, delay, period, nameof(InvokeRepeating));
+    }
+
+    /// <summary>
+    /// Calls the method named <paramref name="methodName"/> (one of this behaviour's, taking nothing) once after
+    /// <paramref name="delay"/> seconds of scaled time. The method is looked up once per type, so unlike passing the
+    /// method itself this makes no delegate each time: the form for calls scheduled by every copy.
+    /// </summary>
+    public void Invoke(string methodName, float delay) => Runtime.Scheduler.Schedule(this, methodName, delay, 0f, nameof(Invoke));
+
+    /// <summary>Calls the method named <paramref name="methodName"/> after <paramref name="delay"/> seconds, then every <paramref name="period"/> seconds of scaled time.</summary>
+    public void InvokeRepeating(string methodName, float delay, float period)
+    {
+        if (!(period > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(period), period, $"InvokeRepeating of '{methodName}' on '{GameObject.Name}' needs a period above 0.");
+        }
+
+        Runtime.Scheduler.Schedule(this, methodName, delay, period, nameof(InvokeRepeating));
     }
 
     /// <summary>Cancels every pending call of this behaviour; other behaviours' calls stay.</summary>

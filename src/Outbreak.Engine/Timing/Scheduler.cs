@@ -11,18 +11,24 @@ namespace Outbreak.Engine;
 /// <item>Cancelling marks calls at once; a cancelled call never runs, even later in the same frame. Destroying the
 /// owner cancels all its calls.</item>
 /// </list>
+/// Ended calls are taken out after the frame's calls have run and kept as spares for later calls; each behaviour
+/// counts its pending calls, so cancelling or asking about one with none costs nothing however many others wait.
 /// </summary>
 internal sealed class Scheduler
 {
     private readonly Clock clock;
     private readonly List<ScheduledCall> calls = new();
     private readonly List<ScheduledCall> due = new();
+    private readonly Stack<ScheduledCall> spare = new();
     private long nextOrder;
     private bool anyEnded;
 
     public Scheduler(Clock clock) => this.clock = clock;
 
     public int Count => calls.Count;
+
+    /// <summary>Calls kept for reuse.</summary>
+    internal int SpareCount => spare.Count;
 
     public void Schedule(Behaviour owner, Action method, float delay, float period, string call)
     {
@@ -33,26 +39,51 @@ internal sealed class Scheduler
             throw new ArgumentOutOfRangeException(nameof(delay), delay, $"{call} of '{method.Method.Name}' on '{owner.GameObject.Name}' needs a delay that is a number.");
         }
 
-        calls.Add(new ScheduledCall(owner, method, clock.ScaledTimeExact, Math.Max(0f, delay), period, nextOrder++));
+        Add(owner, method.Method.Name, method, null, delay, period);
+    }
+
+    public void Schedule(Behaviour owner, string methodName, float delay, float period, string call)
+    {
+        ArgumentNullException.ThrowIfNull(methodName);
+        owner.GameObject.ThrowIfDestroyed(call);
+        if (float.IsNaN(delay))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delay), delay, $"{call} of '{methodName}' on '{owner.GameObject.Name}' needs a delay that is a number.");
+        }
+
+        var method = NamedCalls.Find(owner.GetType(), methodName)
+            ?? throw new ArgumentException(
+                $"{call} of '{methodName}' on '{owner.GameObject.Name}': {owner.GetType().Name} has no method of that name that takes nothing and returns nothing.",
+                nameof(methodName));
+        Add(owner, methodName, null, method, delay, period);
     }
 
     public void Cancel(Behaviour owner, string? name)
     {
+        if (owner.pendingCalls == 0)
+        {
+            return;
+        }
+
         foreach (var call in calls)
         {
             if (call.Owner == owner && (name is null || call.Name == name) && !call.Cancelled)
             {
-                call.Cancelled = true;
-                anyEnded = true;
+                End(call);
             }
         }
     }
 
     public bool IsPending(Behaviour owner, string? name)
     {
+        if (owner.pendingCalls == 0 || name is null)
+        {
+            return owner.pendingCalls > 0;
+        }
+
         foreach (var call in calls)
         {
-            if (!call.Cancelled && call.Owner == owner && (name is null || call.Name == name))
+            if (!call.Cancelled && call.Owner == owner && call.Name == name)
             {
                 return true;
             }
@@ -74,35 +105,72 @@ internal sealed class Scheduler
             }
         }
 
-        if (due.Count == 0)
+        if (due.Count > 0)
         {
-            return;
+            SortByTime(due);
+            foreach (var call in due)
+            {
+                while (!call.Cancelled && !call.Owner.destroyed && Due.HasReached(now, call.Due))
+                {
+                    if (!call.IsRepeating)
+                    {
+                        End(call);
+                        call.Run();
+                        break;
+                    }
+
+                    call.Advance();
+                    call.Run();
+                }
+            }
+
+            due.Clear();
         }
 
-        SortByTime(due);
-        foreach (var call in due)
+        if (anyEnded)
         {
-            while (!call.Cancelled && !call.Owner.destroyed && Due.HasReached(now, call.Due))
-            {
-                if (!call.IsRepeating)
-                {
-                    call.Cancelled = true;
-                    anyEnded = true;
-                    call.Action();
-                    break;
-                }
+            TakeOutEnded();
+        }
+    }
 
-                call.Advance();
-                call.Action();
+    private void Add(Behaviour owner, string name, Action? call, Action<Behaviour>? named, float delay, float period)
+    {
+        var entry = spare.Count > 0 ? spare.Pop() : new ScheduledCall();
+        entry.Set(owner, name, call, named, clock.ScaledTimeExact, Math.Max(0f, delay), period, nextOrder++);
+        calls.Add(entry);
+        owner.pendingCalls++;
+    }
+
+    private void End(ScheduledCall call)
+    {
+        call.Cancelled = true;
+        call.Owner.pendingCalls--;
+        anyEnded = true;
+    }
+
+    /// <summary>
+    /// Moves ended calls to the spares, keeping the order of the rest. Only here, with no call running and the due
+    /// list empty, so an entry is never handed out again while anything still holds it.
+    /// </summary>
+    private void TakeOutEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled)
+            {
+                call.Clear();
+                spare.Push(call);
+            }
+            else
+            {
+                calls[kept++] = call;
             }
         }
 
-        due.Clear();
-        if (anyEnded)
-        {
-            calls.RemoveAll(c => c.Cancelled);
-            anyEnded = false;
-        }
+        calls.RemoveRange(kept, calls.Count - kept);
+        anyEnded = false;
     }
 
     /// <summary>Insertion sort by time, then scheduling order: few calls fall due together, and List.Sort with a comparer allocates.</summary>

@@ -14,7 +14,7 @@ public sealed class AutoDestroy : Behaviour
     public float destroyTime = 3f;
     public GameObject? destroyEffect;
 
-    protected override void Start() => Invoke(DestroyNow, destroyTime);
+    protected override void Start() => Invoke(nameof(DestroyNow), destroyTime);
 
     /// <summary>Leaves the effect, if any, and destroys the object at the end of this frame.</summary>
     public void DestroyNow()

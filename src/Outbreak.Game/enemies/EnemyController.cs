@@ -78,7 +78,7 @@ public sealed class EnemyController : Behaviour
         ShowRandomBody();
         if (autoDestroy)
         {
-            Invoke(OnDeath, lifeTime);
+            Invoke(nameof(OnDeath), lifeTime);
         }
     }
 

@@ -38,10 +38,10 @@ public sealed partial class GameController
         ChangeGemsCollected(reward);
         Display.UpdateLevelInfo(currentGameLevel + 2, LevelTarget(currentGameLevel + 1), 0f);
         Display.UpdateLevelClearInfo("Level " + (currentGameLevel + 2), "+" + reward, 0);
-        Invoke(IncreaseLevel, levelIncreaseDelay);
+        Invoke(nameof(IncreaseLevel), levelIncreaseDelay);
         if ((currentGameLevel + 1) % RewardPeriod == 0 && playerCollectedGems >= costUpgradeLevel1)
         {
-            Invoke(ShowBoosterMenu, 0.1f);
+            Invoke(nameof(ShowBoosterMenu), 0.1f);
         }
     }
 

@@ -25,7 +25,7 @@ public sealed partial class GameController
         if (newGame && playerCollectedGems >= costUpgradeLevel1)
         {
             // The banner holds time still, so the shop opens right after it.
-            Invoke(ShowBoosterMenu, 0.1f);
+            Invoke(nameof(ShowBoosterMenu), 0.1f);
         }
 
         Display.UpdateLevelInfo(currentGameLevel + 1, LevelTarget(currentGameLevel), levelEnemyCount);
@@ -77,7 +77,7 @@ public sealed partial class GameController
         lowCostItemSelected = GetLowCostItem();
         highCostItemSelected = GetHighCostItem();
         // Every other object of the scene has set itself up by then.
-        Invoke(LoadGameSceneStatus, 0.1f);
+        Invoke(nameof(LoadGameSceneStatus), 0.1f);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -136,7 +136,7 @@ public sealed partial class GameController
         CurrentCamera?.FocusOnPlayer();
         StopAllRoutines();
         Display.EnableLoadingMenu(true);
-        Invoke(EnableOverlayCall, 3f);
+        Invoke(nameof(EnableOverlayCall), 3f);
         // The reloaded scene can then play with freshly fetched values.
         CurrentLoader?.FetchGameConfigData();
     }
@@ -145,7 +145,7 @@ public sealed partial class GameController
     {
         CancelInvoke();
         Display.EnableOvelay();
-        Invoke(ReloadSceneNow, 0.5f);
+        Invoke(nameof(ReloadSceneNow), 0.5f);
     }
 
     private void ReloadSceneNow()

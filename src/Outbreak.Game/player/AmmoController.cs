@@ -29,7 +29,7 @@ public sealed class AmmoController : Behaviour
             body.Velocity = Transform.Forward * ammoVelocity;
         }
 
-        Invoke(destroyAmmo, ammoLifeTime);
+        Invoke(nameof(destroyAmmo), ammoLifeTime);
     }
 
     protected override void OnTriggerEnter(Collider other)

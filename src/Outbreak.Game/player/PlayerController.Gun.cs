@@ -28,8 +28,8 @@ public sealed partial class PlayerController
         lastShootTime = 0f;
         gunTime = ValueAt(gunLifetime, gunLifetimeLevel);
         UpdateGunSlider(gunTime, gunTime);
-        InvokeRepeating(CountGunTime, GunTick, GunTick);
-        Invoke(DisableGun, ValueAt(gunLifetime, gunLifetimeLevel));
+        InvokeRepeating(nameof(CountGunTime), GunTick, GunTick);
+        Invoke(nameof(DisableGun), ValueAt(gunLifetime, gunLifetimeLevel));
     }
 
     /// <summary>Takes a virus out of the target list (its first entry), if it is there.</summary>

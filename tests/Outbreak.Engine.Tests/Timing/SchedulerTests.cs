@@ -26,6 +26,26 @@ public sealed class SchedulerTests
         }
     }
 
+    private class Named : Behaviour
+    {
+        public readonly List<string> calls = new();
+
+        public virtual void Turn() => calls.Add("base turn");
+
+        public int Value() => 1;
+
+        public void Take(int amount) => calls.Add($"take {amount}");
+
+        public void Take() => calls.Add("take");
+
+        private void Hidden() => calls.Add("hidden");
+    }
+
+    private sealed class DerivedNamed : Named
+    {
+        public override void Turn() => calls.Add("derived turn");
+    }
+
     private static (Runtime Runtime, Caller A, Caller B) Make()
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
@@ -126,6 +146,49 @@ public sealed class SchedulerTests
         owner.InvokeRepeating(owner.CountToThree, 0f, 0.1f);
         runtime.StepSeconds(2);
         Assert.Equal(3, owner.ticks);
+    }
+
+    [Theory]
+    [InlineData("Turn", "derived turn")]
+    [InlineData("Take", "take")]
+    [InlineData("Hidden", "hidden")]
+    public void ACallByNameFindsTheMethodOnTheObjectsOwnTypeOrItsBases(string name, string expected)
+    {
+        var runtime = new Runtime();
+        var owner = runtime.CreateObject("o").AddComponent<DerivedNamed>();
+        owner.Invoke(name, 0.1f);
+        owner.InvokeRepeating(name, 0.2f, 1f);
+        runtime.Step(0.3f);
+        Assert.Equal([expected, expected], owner.calls);
+    }
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("Value")]
+    [InlineData("turn")]
+    public void ACallByNameOfNoMethodThatTakesAndReturnsNothingIsRefusedWhenScheduled(string name)
+    {
+        var runtime = new Runtime();
+        var owner = runtime.CreateObject("o").AddComponent<DerivedNamed>();
+        var error = Assert.Throws<ArgumentException>(() => owner.Invoke(name, 1f));
+        Assert.Contains(name, error.Message);
+        Assert.Contains(nameof(DerivedNamed), error.Message);
+        Assert.False(owner.IsInvoking());
+    }
+
+    [Fact]
+    public void CallsByNameAndByMethodShareTheirKey()
+    {
+        var (runtime, a, _) = Make();
+        a.Invoke(nameof(Caller.Once), 0.1f);
+        a.Invoke(a.Once, 0.2f);
+        a.InvokeRepeating(nameof(Caller.Tick), 0.1f, 0.1f);
+        Assert.True(a.IsInvoking(nameof(Caller.Once)));
+        a.CancelInvoke(nameof(Caller.Once));
+        Assert.False(a.IsInvoking(nameof(Caller.Once)));
+        Assert.True(a.IsInvoking());
+        runtime.Step(0.25f);
+        Assert.Equal((0, 2), (a.once, a.ticks));
     }
 
     [Fact]
