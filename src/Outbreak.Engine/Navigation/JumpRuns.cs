@@ -6,6 +6,8 @@ namespace Outbreak.Engine.Navigation;
 /// and, for the goal, a test of the one or two cells where the goal could stop it, instead of a run along the grid.
 /// Each entry is <c>+n</c> when the jump stops at its n-th cell, <c>-n</c> when n cells are passed and the way is
 /// walled after them (0: walled at once).
+/// <para>A scene loaded again bakes the same grid, so the last table worked out is kept and given again for a grid
+/// with the same cells; it is never written after it is made, so searches on several threads may share it.</para>
 /// </summary>
 internal sealed class JumpRuns
 {
@@ -14,14 +16,18 @@ internal sealed class JumpRuns
 
     private const int Directions = 8;
 
+    private static readonly Lock lastLock = new();
+    private static JumpRuns? last;
+
     private readonly bool[] walkable;
     private readonly int columns;
     private readonly int rows;
     private readonly int[] runs;
 
-    public JumpRuns(bool[] walkable, int columns, int rows)
+    private JumpRuns(bool[] walkable, int columns, int rows)
     {
-        this.walkable = walkable;
+        // A copy: the table stands for these cells whatever becomes of the caller's array.
+        this.walkable = (bool[])walkable.Clone();
         this.columns = columns;
         this.rows = rows;
         runs = new int[walkable.Length * Directions];
@@ -33,6 +39,26 @@ internal sealed class JumpRuns
         FillDiagonal(-1, 1);
         FillDiagonal(1, -1);
         FillDiagonal(-1, -1);
+    }
+
+    /// <summary>The table of a grid of <paramref name="columns"/> by <paramref name="rows"/> cells, worked out or the last one if it is for the same cells.</summary>
+    public static JumpRuns For(bool[] walkable, int columns, int rows)
+    {
+        lock (lastLock)
+        {
+            if (last is not null && last.columns == columns && last.rows == rows && last.walkable.AsSpan().SequenceEqual(walkable))
+            {
+                return last;
+            }
+        }
+
+        var made = new JumpRuns(walkable, columns, rows);
+        lock (lastLock)
+        {
+            last = made;
+        }
+
+        return made;
     }
 
     /// <summary>

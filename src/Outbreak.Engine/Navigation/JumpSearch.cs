@@ -44,7 +44,7 @@ internal sealed class JumpSearch
         cells.Clear();
         if (lookUpJumps)
         {
-            runs ??= new JumpRuns(walkable, columns, rows);
+            runs ??= JumpRuns.For(walkable, columns, rows);
         }
 
         goalX = goal % columns;

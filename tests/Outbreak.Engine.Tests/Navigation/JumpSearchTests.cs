@@ -124,6 +124,31 @@ public class JumpSearchTests
         Assert.Equal([0, 10, 20, 21], cells);
     }
 
+    [Fact]
+    public void Grids_of_one_size_that_differ_in_a_cell_are_searched_each_as_it_is()
+    {
+        // The same corridor with its gate closed, then open, then closed again: each search sees its own grid.
+        const int columns = 9;
+        const int rows = 3;
+        bool[] Corridor(bool gateOpen)
+        {
+            var walkable = Enumerable.Repeat(true, columns * rows).ToArray();
+            for (var z = 0; z < rows; z++)
+            {
+                walkable[(z * columns) + 4] = false;
+            }
+
+            walkable[13] = gateOpen;
+            return walkable;
+        }
+
+        var cells = new List<int>();
+        Assert.False(new JumpSearch(Corridor(gateOpen: false), columns, rows).Find(9, 17, cells));
+        Assert.True(new JumpSearch(Corridor(gateOpen: true), columns, rows).Find(9, 17, cells));
+        Assert.Equal([9, 10, 11, 12, 13, 14, 15, 16, 17], cells);
+        Assert.False(new JumpSearch(Corridor(gateOpen: false), columns, rows).Find(9, 17, cells));
+    }
+
     /// <summary>Long walls with one gap each, so that chains must find the gaps and turn at wall ends.</summary>
     private static void AddWalls(bool[] walkable, int columns, int rows, Random random)
     {
