@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Engine;
+using Outbreak.Engine.Widgets;
 
 namespace Outbreak.Game.Autoplay;
 
@@ -115,7 +116,14 @@ public sealed class Bot
     /// <summary>Taps the button of this object name (or one whose name holds it) if a player could tap it now; the next frame routes the tap.</summary>
     public bool Tap(string name)
     {
-        var button = View.FindButton(name);
+        ArgumentNullException.ThrowIfNull(name);
+        return Press(View.FindButton(name));
+    }
+
+    private bool TapWantedButton() => Press(View.FindWanted(ButtonWishes));
+
+    private bool Press(Button? button)
+    {
         if (button is null)
         {
             return false;
@@ -125,19 +133,6 @@ public sealed class Bot
         LastTap = button.GameObject.Name;
         Taps[button.GameObject.Name] = Taps.GetValueOrDefault(button.GameObject.Name) + 1;
         return true;
-    }
-
-    private bool TapWantedButton()
-    {
-        foreach (var wish in ButtonWishes)
-        {
-            if (Tap(wish))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>A character that has hardly moved for a second while running takes a short detour to a random point.</summary>

@@ -21,7 +21,8 @@ public sealed class PlayerView
     private readonly List<Vector3> viruses = new();
     private readonly List<Vector3> pickups = new();
     private readonly TaggedObjects seen;
-    private readonly List<ButtonsByName> buttonsByName = new();
+    private readonly Dictionary<string, (string[] Name, WantedButtons Buttons)> buttonsByName = new();
+    private readonly WantedButtons wanted = new();
     private PlayerController? seenCharacter;
     private MeshRenderer? gunLooks;
 
@@ -82,7 +83,23 @@ public sealed class PlayerView
     public Button? FindButton(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return ButtonsNamed(name).Clickable(runtime.Widgets);
+        if (!buttonsByName.TryGetValue(name, out var named))
+        {
+            named = ([name], new WantedButtons());
+            buttonsByName.Add(name, named);
+        }
+
+        return named.Buttons.FirstClickable(named.Name, runtime.Widgets);
+    }
+
+    /// <summary>
+    /// The button of the first of <paramref name="names"/> that a press would reach now, as <see cref="FindButton"/>
+    /// would find it name by name, or null.
+    /// </summary>
+    public Button? FindWanted(IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        return wanted.FirstClickable(names, runtime.Widgets);
     }
 
     /// <summary>The content of the visible text whose object has this name, or null.</summary>
@@ -99,21 +116,6 @@ public sealed class PlayerView
         }
 
         return null;
-    }
-
-    private ButtonsByName ButtonsNamed(string name)
-    {
-        foreach (var buttons in buttonsByName)
-        {
-            if (ReferenceEquals(buttons.Name, name) || buttons.Name == name)
-            {
-                return buttons;
-            }
-        }
-
-        var added = new ButtonsByName(name);
-        buttonsByName.Add(added);
-        return added;
     }
 
     private bool HoldsGun(PlayerController character)

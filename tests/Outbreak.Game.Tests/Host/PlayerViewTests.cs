@@ -79,6 +79,64 @@ public sealed class PlayerViewTests : IDisposable
         Assert.Null(view.FindButton("PlayButton"));
     }
 
+    [Fact]
+    public void TheWantedButtonIsTheOneAFreshLookNameByNameWouldTap()
+    {
+        var view = new PlayerView(runtime);
+        var random = new Random(11);
+        var names = new[] { "PlayButton", "BigPlayButton", "RestartButton", "GameOverRestartButton", "ResumeButton", "QuitButton" };
+        var wishes = new List<string> { "ResumeButton", "PlayButton", "RestartButton" };
+        var menu = runtime.CreateObject("Menu");
+        var live = new List<Button>();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            // Buttons join and leave, get switched off and on, and the wishes change now and then, as menus do.
+            if (random.Next(3) == 0)
+            {
+                live.Add(MakeButton(menu, names[random.Next(names.Length)]));
+            }
+
+            if (live.Count > 0 && random.Next(4) == 0)
+            {
+                var at = random.Next(live.Count);
+                runtime.Destroy(live[at].GameObject);
+                live.RemoveAt(at);
+            }
+
+            if (live.Count > 0 && random.Next(2) == 0)
+            {
+                var obj = live[random.Next(live.Count)].GameObject;
+                obj.SetActive(!obj.ActiveSelf);
+            }
+
+            if (frame % 50 == 49)
+            {
+                wishes.Reverse();
+                wishes.Add(names[random.Next(names.Length)]);
+            }
+
+            runtime.Step(1f / 60f);
+            Assert.Same(FreshWanted(wishes), view.FindWanted(wishes));
+        }
+    }
+
+    /// <summary>What the bot tapped before it kept a list: each wish in turn, its exact name first, then a name that holds it.</summary>
+    private Button? FreshWanted(List<string> wishes)
+    {
+        foreach (var wish in wishes)
+        {
+            var buttons = runtime.Widgets.All.OfType<Button>().Where(b => b.IsClickable).ToList();
+            var found = buttons.FirstOrDefault(b => b.GameObject.Name == wish)
+                ?? buttons.FirstOrDefault(b => b.GameObject.Name.Contains(wish, StringComparison.OrdinalIgnoreCase));
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private (List<Vector3> Viruses, List<Vector3> Pickups) FreshLook()
     {
         var viruses = new List<Vector3>();

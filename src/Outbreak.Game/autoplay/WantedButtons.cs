@@ -1,0 +1,91 @@
+using Outbreak.Engine.Widgets;
+
+namespace Outbreak.Game.Autoplay;
+
+/// <summary>
+/// The buttons a list of wishes names, most wanted first: for each wish, the buttons of exactly that object name in
+/// the order they joined, then those whose name holds it. Looked up again only when a button joins or leaves or the
+/// wishes change, so a look that finds nothing to tap costs one question per candidate: can it be tapped now?
+/// </summary>
+internal sealed class WantedButtons
+{
+    private readonly List<Button> candidates = new();
+    private readonly List<string> wishesSeen = new();
+    private readonly List<Button> buttons = new();
+    private int builtAt = -1;
+
+    /// <summary>The first candidate of <paramref name="wishes"/> that a press would reach now, or null.</summary>
+    public Button? FirstClickable(IReadOnlyList<string> wishes, WidgetSystem widgets)
+    {
+        if (builtAt != widgets.ButtonChanges || !Same(wishes))
+        {
+            Build(wishes, widgets);
+        }
+
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].IsClickable)
+            {
+                return candidates[i];
+            }
+        }
+
+        return null;
+    }
+
+    private bool Same(IReadOnlyList<string> wishes)
+    {
+        if (wishes.Count != wishesSeen.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < wishes.Count; i++)
+        {
+            if (!ReferenceEquals(wishes[i], wishesSeen[i]) && wishes[i] != wishesSeen[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Build(IReadOnlyList<string> wishes, WidgetSystem widgets)
+    {
+        buttons.Clear();
+        var all = widgets.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is Button { IsDestroyed: false } button)
+            {
+                buttons.Add(button);
+            }
+        }
+
+        candidates.Clear();
+        wishesSeen.Clear();
+        foreach (var wish in wishes)
+        {
+            wishesSeen.Add(wish);
+            foreach (var button in buttons)
+            {
+                if (button.GameObject.Name == wish)
+                {
+                    candidates.Add(button);
+                }
+            }
+
+            foreach (var button in buttons)
+            {
+                var name = button.GameObject.Name;
+                if (name != wish && name.Contains(wish, StringComparison.OrdinalIgnoreCase))
+                {
+                    candidates.Add(button);
+                }
+            }
+        }
+
+        builtAt = widgets.ButtonChanges;
+    }
+}
