@@ -44,6 +44,7 @@ internal sealed class BodyMover
         foreach (var collider in blocking)
         {
             collider.UpdateShape(shapeStamp);
+            collider.ShapeCarried();
             min = Vector3.Min(min, Vector3.Min(collider.shape.min, collider.shape.min + displacement));
             max = Vector3.Max(max, Vector3.Max(collider.shape.max, collider.shape.max + displacement));
         }

@@ -28,6 +28,10 @@ public abstract class Collider : Component
     // When the collider's own shape (centre, size, radius) last changed, by the physics world's clock.
     [DoNotCopy] internal long editStamp;
 
+    // The physics world's clock when the shape was last built from the pose; -1 when the step has moved the shape
+    // since (a body's collider is carried and pushed by the shape alone) or it was never built.
+    [DoNotCopy] private long shapeBuiltAt = -1;
+
     private bool isTrigger;
     private bool enabled = true;
 
@@ -111,7 +115,27 @@ public abstract class Collider : Component
     {
         shape = BuildShape(Pose.Of(Transform));
         shapeStamp = stamp;
+        shapeBuiltAt = world?.PoseClock ?? -1;
     }
+
+    /// <summary>
+    /// Makes the shape current for the step: built again only when the collider's own shape or a transform from
+    /// its object up changed since it was last built (the shape is worked out from nothing else, so it would come
+    /// out the same).
+    /// </summary>
+    internal void RefreshShape(int stamp)
+    {
+        if (shapeBuiltAt < 0 || ChangedSince(shapeBuiltAt))
+        {
+            UpdateShape(stamp);
+            return;
+        }
+
+        shapeStamp = stamp;
+    }
+
+    /// <summary>The step moves this shape by itself from here on; it no longer stands for the pose it was built from.</summary>
+    internal void ShapeCarried() => shapeBuiltAt = -1;
 
     /// <summary>
     /// Finds the body this collider belongs to and whether it is a static obstacle. The objects above it are walked

@@ -220,6 +220,9 @@ public sealed class PhysicsWorld
     /// <summary>A new reading of the clock that stamps changes of transforms and shapes.</summary>
     internal long NextPoseStamp() => ++poseClock;
 
+    /// <summary>The last reading of that clock.</summary>
+    internal long PoseClock => poseClock;
+
     /// <summary>
     /// The stamp for an edit of a collider's own shape: a pose stamp, remembered when the collider is one of the
     /// static obstacles (every collider of the static grid is marked static until the next sorting, and one that
@@ -247,7 +250,7 @@ public sealed class PhysicsWorld
         {
             if (collider.shapeStamp != stepStamp)
             {
-                collider.UpdateShape(stepStamp);
+                collider.RefreshShape(stepStamp);
             }
 
             movers.Insert(collider);

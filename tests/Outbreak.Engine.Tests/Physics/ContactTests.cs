@@ -274,4 +274,41 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(["trigger-enter Shot (Clone)", "trigger-exit Shot (Clone)"], wall.GetComponent<ContactLog>()!.Lines);
         Assert.Equal(0.25f, copy.GetComponent<SphereCollider>()!.Radius);
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("moved by its parent")]
+    [InlineData("turned by its parent")]
+    [InlineData("grown")]
+    [InlineData("moved off centre")]
+    public void A_trigger_that_physics_does_not_move_reports_from_where_it_stands_now(string change)
+    {
+        // A kinematic zone that has stood still for some steps, its shape unchanged; then it changes by code.
+        var holder = f.Object("Holder", Vector3.Zero);
+        var zoneObject = f.Runtime.CreateObject("Zone", holder.Transform);
+        zoneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var zone = f.Sphere(zoneObject, 1f, trigger: true);
+        var rock = f.Object("Rock", new Vector3(5f, 0f, 0f));
+        f.Sphere(rock, 0.5f);
+        var rockLog = rock.AddComponent<ContactLog>();
+        f.Steps(5);
+        Assert.Empty(rockLog.Lines);
+
+        switch (change)
+        {
+            case "moved": zoneObject.Transform.Position = new Vector3(5f, 0f, 0f); break;
+            case "moved by its parent": holder.Transform.Position = new Vector3(5f, 0f, 0f); break;
+            case "turned by its parent":
+                zoneObject.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+                f.Steps(2);
+                holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+                break;
+            case "grown": zone.Radius = 5f; break;
+            default: zone.Center = new Vector3(5f, 0f, 0f); break;
+        }
+
+        f.Steps(2);
+
+        Assert.Equal(["trigger-enter Zone"], rockLog.Lines);
+    }
 }
