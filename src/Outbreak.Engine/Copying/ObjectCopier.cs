@@ -44,6 +44,7 @@ internal sealed class ObjectCopier
             foreach (var (from, to, plan) in componentPairs)
             {
                 plan.CopyFields(from, to, this);
+                to.CopiedFrom(from);
             }
 
             return root;

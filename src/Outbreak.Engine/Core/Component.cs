@@ -37,6 +37,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called on a new copy once every field has been copied from <paramref name="template"/>, the component it copies.</summary>
+    internal virtual void CopiedFrom(Component template)
+    {
+    }
+
     /// <summary>Called when the component's object becomes active or inactive in the hierarchy.</summary>
     internal virtual void OnActiveInHierarchyChanged(bool active)
     {
