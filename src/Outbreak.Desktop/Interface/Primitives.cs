@@ -4,13 +4,18 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Interface;
 
 /// <summary>
-/// The library's 2D shapes as the interface uses them. Each call draws, and when a <see cref="Log"/> is set also
-/// notes the shape with its arguments, so that the benchmark can draw the same shapes again with bare calls.
+/// The library's 2D shapes as the interface uses them. Each call notes the shape with its arguments in
+/// <see cref="Into"/>, the interface's list of what to draw, when one is set (else draws it at once); the list is
+/// drawn with <see cref="Replay"/>, frame after frame while nothing changes. When a <see cref="Log"/> is set the interface also copies there what it draws, so
+/// that the benchmark can draw the same shapes again with bare calls.
 /// </summary>
 internal static class Primitives
 {
     [ThreadStatic]
     private static List<Primitive>? log;
+
+    [ThreadStatic]
+    private static List<Primitive>? into;
 
     /// <summary>Where the shapes of this thread are noted; null (the rule) notes nothing.</summary>
     public static List<Primitive>? Log
@@ -19,61 +24,41 @@ internal static class Primitives
         set => log = value;
     }
 
-    public static void RoundedRectangle(Rectangle area, float roundness, int segments, Color color)
+    /// <summary>Where the shapes of this thread go as they are made; without one they are drawn at once.</summary>
+    public static List<Primitive>? Into
     {
-        log?.Add(new Primitive(PrimitiveKind.RoundedRectangle, area.Position, area.Size, default, roundness, 0f, segments, color));
-        Raylib.DrawRectangleRounded(area, roundness, segments, color);
+        get => into;
+        set => into = value;
     }
+
+    public static void RoundedRectangle(Rectangle area, float roundness, int segments, Color color)
+        => Put(new Primitive(PrimitiveKind.RoundedRectangle, area.Position, area.Size, default, roundness, 0f, segments, color));
 
     public static void Rectangle(Rectangle area, Color color)
-    {
-        log?.Add(new Primitive(PrimitiveKind.Rectangle, area.Position, area.Size, default, 0f, 0f, 0, color));
-        Raylib.DrawRectangleRec(area, color);
-    }
+        => Put(new Primitive(PrimitiveKind.Rectangle, area.Position, area.Size, default, 0f, 0f, 0, color));
 
     public static void Circle(Vector2 center, float radius, Color color)
-    {
-        log?.Add(new Primitive(PrimitiveKind.Circle, center, default, default, radius, 0f, 0, color));
-        Raylib.DrawCircleV(center, radius, color);
-    }
+        => Put(new Primitive(PrimitiveKind.Circle, center, default, default, radius, 0f, 0, color));
 
     /// <summary>A whole ring.</summary>
     public static void Ring(Vector2 center, float inner, float outer, int segments, Color color)
-    {
-        log?.Add(new Primitive(PrimitiveKind.Ring, center, default, default, outer, inner, segments, color));
-        Raylib.DrawRing(center, inner, outer, 0f, 360f, segments, color);
-    }
+        => Put(new Primitive(PrimitiveKind.Ring, center, default, default, outer, inner, segments, color));
 
     /// <summary>A triangle with its corners counter-clockwise on screen (the library's winding).</summary>
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        log?.Add(new Primitive(PrimitiveKind.Triangle, a, b, c, 0f, 0f, 0, color));
-        Raylib.DrawTriangle(a, b, c, color);
-    }
+        => Put(new Primitive(PrimitiveKind.Triangle, a, b, c, 0f, 0f, 0, color));
 
     public static void Line(Vector2 from, Vector2 to, float thickness, Color color)
-    {
-        log?.Add(new Primitive(PrimitiveKind.Line, from, to, default, thickness, 0f, 0, color));
-        Raylib.DrawLineEx(from, to, thickness, color);
-    }
+        => Put(new Primitive(PrimitiveKind.Line, from, to, default, thickness, 0f, 0, color));
 
-    public static void Glyph(Font font, char character, Vector2 position, float size, Color color)
-    {
-        log?.Add(new Primitive(PrimitiveKind.Glyph, position, default, default, size, 0f, character, color));
-        Raylib.DrawTextCodepoint(font, character, position, size, color);
-    }
+    /// <summary>A letter of the interface's font (the font is given when the list is drawn).</summary>
+    public static void Glyph(char character, Vector2 position, float size, Color color)
+        => Put(new Primitive(PrimitiveKind.Glyph, position, default, default, size, 0f, character, color));
 
     public static void BeginClip(int x, int y, int width, int height)
-    {
-        log?.Add(new Primitive(PrimitiveKind.BeginClip, new Vector2(x, y), new Vector2(width, height), default, 0f, 0f, 0, default));
-        Raylib.BeginScissorMode(x, y, width, height);
-    }
+        => Put(new Primitive(PrimitiveKind.BeginClip, new Vector2(x, y), new Vector2(width, height), default, 0f, 0f, 0, default));
 
-    public static void EndClip()
-    {
-        log?.Add(new Primitive(PrimitiveKind.EndClip, default, default, default, 0f, 0f, 0, default));
-        Raylib.EndScissorMode();
-    }
+    public static void EndClip() => Put(new Primitive(PrimitiveKind.EndClip, default, default, default, 0f, 0f, 0, default));
 
     /// <summary>Draws a noted shape again with the bare library call it was made with.</summary>
     public static void Replay(in Primitive p, Font font)
@@ -108,5 +93,18 @@ internal static class Primitives
                 Raylib.EndScissorMode();
                 break;
         }
+    }
+
+    private static void Put(in Primitive shape)
+    {
+        if (into is { } list)
+        {
+            list.Add(shape);
+            return;
+        }
+
+        // Without a list (a picture drawn once, such as the window's icon) the shape is drawn at once.
+        log?.Add(shape);
+        Replay(shape, Raylib.GetFontDefault());
     }
 }

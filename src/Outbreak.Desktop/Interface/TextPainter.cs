@@ -10,10 +10,17 @@ namespace Outbreak.Desktop.Interface;
 /// </summary>
 internal sealed class TextPainter
 {
-    private readonly FontSet fonts;
+    private readonly GlyphAdvances advance;
+    private readonly bool builtInFont;
     private readonly List<TextLine> lines = new();
 
-    public TextPainter(FontSet fonts) => this.fonts = fonts;
+    /// <param name="advance">The font's advances.</param>
+    /// <param name="builtInFont">Whether the font is the library's built-in bitmap, drawn at whole multiples of its size.</param>
+    public TextPainter(GlyphAdvances advance, bool builtInFont)
+    {
+        this.advance = advance;
+        this.builtInFont = builtInFont;
+    }
 
     /// <summary>
     /// Draws <paramref name="text"/>; with <paramref name="fit"/> the fit is kept there and reused while the text and
@@ -26,8 +33,7 @@ internal sealed class TextPainter
             return;
         }
 
-        var font = fonts.Font;
-        var advance = fonts.Advances;
+        var advance = this.advance;
         var lines = this.lines;
         if (fit is not null && fit.Holds(text, area.Width, area.Height, size, wrap))
         {
@@ -39,7 +45,7 @@ internal sealed class TextPainter
             var asked = size;
             lines = fit?.Lines ?? lines;
             size = TextFit.Fit(text, area.Width, area.Height, size, wrap, advance, lines);
-            if (fonts.IsBuiltIn)
+            if (builtInFont)
             {
                 // The built-in font is a 10-pixel bitmap: whole multiples stay crisp (rounded down, so it still fits).
                 size = MathF.Max(10f, MathF.Floor(size / 10f) * 10f);
@@ -77,19 +83,19 @@ internal sealed class TextPainter
                 _ => area.X + area.Width - width,
             };
             var y = top + (l * lineHeight) + ((lineHeight - size) * 0.5f);
-            DrawLine(font, advance, text, line, new Vector2(x + offset, y + offset), size, shadow);
-            DrawLine(font, advance, text, line, new Vector2(x, y), size, color);
+            DrawLine(advance, text, line, new Vector2(x + offset, y + offset), size, shadow);
+            DrawLine(advance, text, line, new Vector2(x, y), size, color);
         }
     }
 
-    private static void DrawLine(Font font, GlyphAdvances advance, string text, TextLine line, Vector2 pen, float size, Color color)
+    private static void DrawLine(GlyphAdvances advance, string text, TextLine line, Vector2 pen, float size, Color color)
     {
         for (var i = line.Start; i < line.Start + line.Length; i++)
         {
             var c = text[i];
             if (c != ' ')
             {
-                Primitives.Glyph(font, c, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, color);
+                Primitives.Glyph(c, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, color);
             }
 
             pen.X += advance.Advance(c) * size;

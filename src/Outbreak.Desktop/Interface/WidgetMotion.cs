@@ -24,6 +24,14 @@ public static class WidgetMotion
         return shown ? EaseOutBack(t / ShowSeconds) : 1f - EaseIn(t / HideSeconds);
     }
 
+    /// <summary>Whether a panel changed at <paramref name="changedAt"/> is still on its way in or out at <paramref name="now"/>.</summary>
+    public static bool PanelMoves(bool shown, double changedAt, double now)
+        => !double.IsNegativeInfinity(changedAt) && now - changedAt < (shown ? ShowSeconds : HideSeconds);
+
+    /// <summary>Whether a banner shown at <paramref name="shownAt"/> is still playing (or yet to play) at <paramref name="now"/>.</summary>
+    public static bool BannerMoves(double shownAt, double now)
+        => !double.IsNegativeInfinity(shownAt) && now - shownAt < BannerSeconds;
+
     /// <summary>The scale a panel is drawn at for how far in it is: it grows from 85% as it comes.</summary>
     public static float PanelScale(float visibility) => 0.85f + (0.15f * visibility);
 
