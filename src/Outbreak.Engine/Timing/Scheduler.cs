@@ -27,9 +27,6 @@ internal sealed class Scheduler
 
     public int Count => calls.Count;
 
-    /// <summary>Calls kept for reuse.</summary>
-    internal int SpareCount => spare.Count;
-
     public void Schedule(Behaviour owner, Action method, float delay, float period, string call)
     {
         ArgumentNullException.ThrowIfNull(method);
@@ -135,7 +132,14 @@ internal sealed class Scheduler
 
     private void Add(Behaviour owner, string name, Action? call, Action<Behaviour>? named, float delay, float period)
     {
-        var entry = spare.Count > 0 ? spare.Pop() : new ScheduledCall();
+        if (!spare.TryPop(out var entry))
+        {
+            entry = new ScheduledCall();
+            // Every entry is either listed or spare, and one is made only while none is spare, so the spares never
+            // outnumber the room the list has had: given that room now, they never grow on their own.
+            spare.EnsureCapacity(calls.Count + 1);
+        }
+
         entry.Set(owner, name, call, named, clock.ScaledTimeExact, Math.Max(0f, delay), period, nextOrder++);
         calls.Add(entry);
         owner.pendingCalls++;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Outbreak.Engine.Animation;
+using Outbreak.Engine.Physics;
 
 namespace Outbreak.Engine.Tests.Core;
 
@@ -46,6 +49,55 @@ public sealed class CopyFieldTests
         public int a = 1, b = 2, c = 3, d = 4, e = 5, f = 6, g = 7, h = 8, i = 9, j = 10;
         public float k = 1, l = 2, m = 3, n = 4, o = 5, p = 6, q = 7, r = 8, s = 9, t = 10;
         public Vector3 u = Vector3.One, v = Vector3.One, w = Vector3.One, x = Vector3.One;
+    }
+
+    /// <summary>What a virus does as it starts: asks for its expiry by name, with a table of its own to copy.</summary>
+    private sealed class Expiring : Behaviour
+    {
+        public float life = 5f;
+        public int[] weights = [];
+        public Animator? body;
+
+        public int expired;
+
+        protected internal override void Start() => Invoke(nameof(Expire), life);
+
+        private void Expire() => expired++;
+    }
+
+    [Fact]
+    public void ACopyAndItsFirstFrameAllocateExactlyTheObjectsAndArraysOfTheCopy()
+    {
+        var runtime = new Runtime();
+        var template = new GameObject("virus");
+        var expiring = template.AddComponent<Expiring>();
+        template.AddComponent<SphereCollider>();
+        var body = new GameObject("body");
+        body.Transform.SetParent(template.Transform);
+        expiring.body = body.AddComponent<Animator>();
+        expiring.weights = [1, 2, 3];
+        var shadow = new GameObject("shadow");
+        shadow.Transform.SetParent(body.Transform);
+        shadow.AddComponent<Small>();
+
+        // The runtime's own lists grow to hold this many copies, then keep their room.
+        for (var round = 0; round < 3; round++)
+        {
+            var copies = Enumerable.Range(0, 4).Select(_ => runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity)).ToList();
+            runtime.Step(1f);
+            copies.ForEach(runtime.Destroy);
+            runtime.Step(1f);
+        }
+
+        var made = BytesOf(() => runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+        var started = BytesOf(() => runtime.Step(1f));
+        var expected = ObjectBytes(components: 3, children: 1) + ObjectBytes(components: 2, children: 1) + ObjectBytes(components: 2, children: 0)
+            + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(Expiring))) + SizeOf(() => new int[3])
+            + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(SphereCollider)))
+            + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(Animator)))
+            + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(Small)));
+
+        Assert.Equal((expected, 0L), (made, started));
     }
 
     [Fact]
@@ -105,6 +157,17 @@ public sealed class CopyFieldTests
 
         const int extraFields = 9 * sizeof(int) + 10 * sizeof(float) + 4 * 12;
         Assert.InRange(largeBytes - smallBytes, 0, extraFields + 16);
+    }
+
+    /// <summary>An object of a copy: its shell, its transform, and their lists sized for what they hold.</summary>
+    private static long ObjectBytes(int components, int children)
+        => SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(GameObject))) + SizeOf(() => new List<Component>(components))
+            + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(Transform))) + SizeOf(() => new List<Transform>(children));
+
+    private static long SizeOf(Func<object> make)
+    {
+        make();
+        return BytesOf(() => make());
     }
 
     private static long BytesOf(Action copy)
