@@ -85,10 +85,8 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Panels and banners of the interface show from the parameters: a change on the way to a widget is counted.</summary>
-    internal override void OnJoinedRuntime(Runtime runtime) => runtime.Widgets.ObjectChanged(Transform);
-
-    internal override void OnLeftRuntime(Runtime runtime) => runtime.Widgets.ObjectChanged(Transform);
+    /// <summary>Panels and banners of the interface show from the parameters: one added on the way to a widget is counted (it leaves only with its object).</summary>
+    internal override void OnJoinedRuntime(Runtime runtime) => runtime.Widgets.AnimatorChanged(Transform);
 
     /// <summary>A copy uses the names of the animator it was copied from, which keeps them for every copy after it.</summary>
     internal override void CopiedFrom(Component template) => names = ((Animator)template).names ??= new ParameterNames();
@@ -123,7 +121,7 @@ public sealed class Animator : Component
 
     private Parameter Stamp(bool value)
     {
-        GameObject.Runtime?.Widgets.ObjectChanged(Transform);
+        GameObject.Runtime?.Widgets.AnimatorChanged(Transform);
         var clock = GameObject.Runtime?.Clock;
         return new Parameter(true, value, clock?.ScaledTimeExact ?? 0, clock?.RealTimeExact ?? 0);
     }

@@ -98,7 +98,7 @@ public sealed class GameObject
 
         var parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy;
         activeSelf = active;
-        Runtime?.Widgets.ObjectChanged(Transform);
+        Runtime?.Widgets.ActiveChanged(Transform, active);
         if (Runtime is not null && parentActive)
         {
             NotifyActiveChanged(active);

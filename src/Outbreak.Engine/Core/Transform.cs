@@ -29,6 +29,9 @@ public sealed class Transform : Component
     /// <summary>The widget count at the last widget walk that reached this object; changes to it are counted while it matches.</summary>
     internal int widgetReach;
 
+    /// <summary>The widget count at the last widget walk that listed a widget on this object or below it.</summary>
+    internal int widgetListing;
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
@@ -219,6 +222,7 @@ public sealed class Transform : Component
 
     internal void DetachForDestroy()
     {
+        GameObject.Runtime?.Widgets.Detaching(this);
         parent?.children.Remove(this);
         parent = null;
         GameObject.Runtime?.Physics.HierarchyChanged();

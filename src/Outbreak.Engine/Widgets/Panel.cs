@@ -28,7 +28,10 @@ public sealed class Panel : Widget
             if (!string.Equals(showParameter, value, StringComparison.Ordinal))
             {
                 showParameter = value;
-                LayoutChanged();
+                if (!IsDestroyed && GameObject.Runtime is { } runtime)
+                {
+                    runtime.Widgets.PanelChanged(this);
+                }
             }
         }
     }
@@ -62,6 +65,36 @@ public sealed class Panel : Widget
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Panel { Shown: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="obj"/> carries a panel.</summary>
+    internal static bool On(GameObject obj)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Panel)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether some panel on <paramref name="obj"/> is hidden and was never seen shown: no walk lists what is below it.</summary>
+    internal static bool HidesUnseen(GameObject obj)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Panel { Shown: false } panel && double.IsNegativeInfinity(panel.seenShownAt))
             {
                 return true;
             }

@@ -12,6 +12,7 @@ public sealed partial class WidgetSystem
     private int layoutChanges = 1;
     private int drawChanges = 1;
     private Vector2 countedWindow;
+    private readonly List<Transform> path = new();
 
     /// <summary>
     /// Moves on every change to what the interface draws: a widget joining or leaving; a widget or an object above it
@@ -44,15 +45,8 @@ public sealed partial class WidgetSystem
         }
     }
 
-    /// <summary>The mark a walk leaves on each object it reaches: the layout count it was made at.</summary>
+    /// <summary>The mark a walk leaves on each object it reaches, and on each whose widgets or children's it lists: the layout count it was made at.</summary>
     internal int ReachMark => layoutChanges;
-
-    /// <summary>Marks the object of a widget that joined, and every object above it, as holding widgets.</summary>
-    internal static void NoteHolder(Transform transform)
-    {
-        transform.carriesWidget = true;
-        MarkHolding(transform);
-    }
 
     /// <summary>Marks <paramref name="transform"/> and the objects above it as holding widgets, stopping at the first already marked.</summary>
     internal static void MarkHolding(Transform? transform)
@@ -73,19 +67,38 @@ public sealed partial class WidgetSystem
         }
     }
 
-    /// <summary>A transform's local position changed: it moves its widgets' rectangles and those of the widgets below.</summary>
-    internal void Moved(Transform moved)
+    /// <summary>A transform is taken out of its hierarchy to be destroyed.</summary>
+    internal void Detaching(Transform leaving)
     {
-        if (moved.carriesWidget && moved.widgetReach == layoutChanges)
+        // The hierarchy it leaves may come elsewhere in the drawing order, if it lost its first widget.
+        if (leaving.holdsWidgets && (Lists(leaving) || Lists(leaving.Root)))
         {
             CountLayout();
         }
     }
 
-    /// <summary>An object was switched on or off, or an animator on it was set, added or removed.</summary>
-    internal void ObjectChanged(Transform changed)
+    /// <summary>A transform's local position changed: it moves its widgets' rectangles and those of the widgets below.</summary>
+    internal void Moved(Transform moved)
     {
-        if (changed.widgetReach == layoutChanges)
+        if (moved.carriesWidget && Lists(moved))
+        {
+            CountLayout();
+        }
+    }
+
+    /// <summary>An object was switched on (which may show what is below it) or off (which hides what was listed below it).</summary>
+    internal void ActiveChanged(Transform changed, bool active)
+    {
+        if (active ? Reached(changed) : Lists(changed))
+        {
+            CountLayout();
+        }
+    }
+
+    /// <summary>An animator was set or added: it shows a panel on its object, or plays a banner over the widgets below.</summary>
+    internal void AnimatorChanged(Transform changed)
+    {
+        if (Lists(changed) || (Reached(changed) && Panel.On(changed.GameObject)))
         {
             CountLayout();
         }
@@ -94,7 +107,16 @@ public sealed partial class WidgetSystem
     /// <summary>Something that decides where a widget lies or how its button looks changed.</summary>
     internal void LayoutChanged(Widget widget)
     {
-        if (widget.Transform.widgetReach == layoutChanges)
+        if (Lists(widget.Transform))
+        {
+            CountLayout();
+        }
+    }
+
+    /// <summary>What shows a panel changed: it may show now, or hide.</summary>
+    internal void PanelChanged(Panel panel)
+    {
+        if (Reached(panel.Transform))
         {
             CountLayout();
         }
@@ -103,9 +125,57 @@ public sealed partial class WidgetSystem
     /// <summary>A widget's own contents changed; its <see cref="Widget.ContentChanges"/> has moved already.</summary>
     internal void ContentChanged(Widget widget)
     {
-        if (widget.Transform.widgetReach == layoutChanges)
+        if (Lists(widget.Transform))
         {
             drawChanges++;
+        }
+    }
+
+    private bool Reached(Transform transform) => transform.widgetReach == layoutChanges;
+
+    private bool Lists(Transform transform) => transform.widgetListing == layoutChanges;
+
+    /// <summary>
+    /// A widget joined. It is counted unless a walk now would stop above it or at its object (an object switched off,
+    /// a panel hidden before it was ever seen, as a virus's life bar): then the objects that walk would reach are
+    /// marked reached instead, so that whatever would let it show is counted.
+    /// </summary>
+    private void Joined(Widget widget)
+    {
+        var transform = widget.Transform;
+        transform.carriesWidget = true;
+        MarkHolding(transform);
+        path.Clear();
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            path.Add(t);
+        }
+
+        for (var i = path.Count - 1; i >= 0; i--)
+        {
+            var obj = path[i].GameObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed || Panel.HidesUnseen(obj))
+            {
+                for (var j = path.Count - 1; j >= i; j--)
+                {
+                    path[j].widgetReach = layoutChanges;
+                }
+
+                path.Clear();
+                return;
+            }
+        }
+
+        path.Clear();
+        CountLayout();
+    }
+
+    /// <summary>A widget left with its object: counted when it or anything in its hierarchy was listed.</summary>
+    private void Left(Widget widget)
+    {
+        if (Lists(widget.Transform) || Lists(widget.Transform.Root))
+        {
+            CountLayout();
         }
     }
 

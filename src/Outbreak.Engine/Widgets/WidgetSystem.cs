@@ -157,8 +157,7 @@ public sealed partial class WidgetSystem
     {
         widgets.Add(widget);
         Changes++;
-        NoteHolder(widget.Transform);
-        CountLayout();
+        Joined(widget);
         ButtonChanges += widget is Button ? 1 : 0;
         if (widget is FloatingJoystick joystick)
         {
@@ -172,7 +171,7 @@ public sealed partial class WidgetSystem
     {
         widgets.Remove(widget);
         Changes++;
-        CountLayout();
+        Left(widget);
         ButtonChanges += widget is Button ? 1 : 0;
         if (widget is FloatingJoystick joystick)
         {

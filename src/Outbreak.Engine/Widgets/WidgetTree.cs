@@ -79,6 +79,7 @@ internal sealed class WidgetTree
             return;
         }
 
+        var listedBefore = outWidgets!.Count;
         var layout = Widget.FirstOn(obj);
         var rect = layout is null ? parentRect : layout.LayOut(parentRect);
         if (layout is not null)
@@ -102,6 +103,11 @@ internal sealed class WidgetTree
             {
                 Visit(child, rect);
             }
+        }
+
+        if (outWidgets.Count > listedBefore)
+        {
+            node.widgetListing = mark;
         }
     }
 }

@@ -94,19 +94,27 @@ public sealed class DrawChangeTests
     [Fact]
     public void ChangesWhereNoWalkReachesAreNotCountedUntilTheyCanShow()
     {
+        Walk();
+        var drawn = scene.Widgets.DrawChanges;
+
+        // A virus carrying a life bar under a panel never shown, and what happens to it: nothing the interface draws.
         var virus = scene.Runtime.CreateObject("virus");
         var model = scene.Runtime.CreateObject("model", virus.Transform);
         var lifeBar = scene.AddPanel("life bar", shown: false, parent: virus.Transform);
         var life = scene.Add<Slider>("life", Vector2.Zero, new Vector2(10, 2), lifeBar.Transform);
+        var moves = virus.AddComponent<Animator>();
+        Assert.Equal(drawn, scene.Widgets.DrawChanges);
         Walk();
-        var drawn = scene.Widgets.DrawChanges;
-
-        // Under a hidden panel, and beside the widgets: nothing the interface draws.
         life.Value = 0.5f;
         life.Size = new Vector2(20, 2);
         model.SetActive(false);
         model.AddComponent<Animator>().SetTrigger("hit");
+        moves.SetTrigger("hit");
         virus.Transform.LocalPosition = new Vector3(5, 0, 5);
+        var copy = scene.Runtime.CreateObject("copy");
+        scene.AddPanel("copy's bar", shown: false, parent: copy.Transform);
+        scene.Runtime.Destroy(copy);
+        scene.Step();
         Assert.Equal(drawn, scene.Widgets.DrawChanges);
         Assert.Equal(1, life.ContentChanges);
 
