@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Outbreak.Engine.Physics;
 
@@ -41,7 +42,7 @@ internal sealed class BodyMover
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var collider in blocking)
+        foreach (var collider in CollectionsMarshal.AsSpan(blocking))
         {
             collider.UpdateShape(shapeStamp);
             collider.ShapeCarried();
@@ -82,7 +83,7 @@ internal sealed class BodyMover
 
         var direction = displacement / distance;
         var reach = float.MaxValue;
-        foreach (var collider in blocking)
+        foreach (var collider in CollectionsMarshal.AsSpan(blocking))
         {
             reach = MathF.Min(reach, collider.shape.ReachAlong(direction));
         }
@@ -97,10 +98,10 @@ internal sealed class BodyMover
         for (var pass = 0; pass < MaxPushPasses; pass++)
         {
             var any = false;
-            foreach (var collider in blocking)
+            foreach (var collider in CollectionsMarshal.AsSpan(blocking))
             {
                 var layer = collider.GameObject.Layer;
-                foreach (var obstacle in obstacles)
+                foreach (var obstacle in CollectionsMarshal.AsSpan(obstacles))
                 {
                     if (layers.Ignores(layer, obstacle.GameObject.Layer))
                     {
@@ -129,7 +130,7 @@ internal sealed class BodyMover
 
     private static void Translate(List<Collider> colliders, Vector3 delta)
     {
-        foreach (var collider in colliders)
+        foreach (var collider in CollectionsMarshal.AsSpan(colliders))
         {
             collider.shape.Translate(delta);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Outbreak.Engine.Physics;
 
@@ -84,7 +85,7 @@ public sealed class PhysicsWorld
         stepStamp++;
         var classified = Classify();
         statics.Refresh(classified, cellSize, poseClock, staticShapeEditClock, stepStamp);
-        foreach (var body in bodies)
+        foreach (var body in CollectionsMarshal.AsSpan(bodies))
         {
             if (!body.IsKinematic && body.Participates)
             {
@@ -246,7 +247,7 @@ public sealed class PhysicsWorld
     private void BuildMovers()
     {
         movers.Clear(cellSize);
-        foreach (var collider in moving)
+        foreach (var collider in CollectionsMarshal.AsSpan(moving))
         {
             if (collider.shapeStamp != stepStamp)
             {
@@ -262,14 +263,14 @@ public sealed class PhysicsWorld
     {
         contacts.Begin();
         var skin = new Vector3(ContactOffset);
-        foreach (var a in bodyColliders)
+        foreach (var a in CollectionsMarshal.AsSpan(bodyColliders))
         {
             found.Clear();
             var stamp = ++queryStamp;
             statics.Grid.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             movers.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             var layer = a.GameObject.Layer;
-            foreach (var b in found)
+            foreach (var b in CollectionsMarshal.AsSpan(found))
             {
                 if (b == a || b.stepBody == a.stepBody || (b.stepBody is not null && b.id < a.id)
                     || layers.Ignores(layer, b.GameObject.Layer))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Outbreak.Engine.Physics;
 
@@ -84,7 +85,7 @@ internal sealed class SpatialGrid
             }
         }
 
-        foreach (var collider in oversized)
+        foreach (var collider in CollectionsMarshal.AsSpan(oversized))
         {
             Visit(collider, min, max, queryStamp, found);
         }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Outbreak.Engine.Physics;
 
 /// <summary>
@@ -90,7 +92,7 @@ internal sealed class StaticColliders
 
         // No shape was edited since the build: only the transforms can tell. A transform's stamp moves when its
         // parent changes too, so the parents listed at the build still cover every obstacle until the next build.
-        foreach (var transform in chain)
+        foreach (var transform in CollectionsMarshal.AsSpan(chain))
         {
             if (transform.poseStamp > builtAt)
             {

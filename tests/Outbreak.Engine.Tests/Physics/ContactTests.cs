@@ -311,4 +311,31 @@ public sealed class ContactTests : IDisposable
 
         Assert.Equal(["trigger-enter Zone"], rockLog.Lines);
     }
+
+    [Fact]
+    public void A_crowd_of_pairs_starts_once_stays_quiet_and_ends_once()
+    {
+        // More pairs than the tracker first has room for, kept over several steps, then all ending at once.
+        var zone = f.Body("Zone", Vector3.Zero, radius: 10f, trigger: true);
+        zone.Body.IsKinematic = true;
+        var logs = new List<ContactLog>();
+        for (var i = 0; i < 40; i++)
+        {
+            var angle = i * MathF.Tau / 40f;
+            var rock = f.Object("Rock" + i, new Vector3(MathF.Cos(angle) * 6f, 0f, MathF.Sin(angle) * 6f));
+            f.Sphere(rock, 0.5f);
+            logs.Add(rock.AddComponent<ContactLog>());
+        }
+
+        f.Steps(5);
+        Assert.Equal(40, f.World.ContactCount);
+        Assert.All(logs, log => Assert.Equal(["trigger-enter Zone"], log.Lines));
+
+        zone.Obj.Transform.Position = new Vector3(0f, 0f, 100f);
+        f.Steps(3);
+
+        Assert.Equal(0, f.World.ContactCount);
+        Assert.All(logs, log => Assert.Equal(["trigger-enter Zone", "trigger-exit Zone"], log.Lines));
+        Assert.Equal(40, zone.Log.Lines.Count(line => line.StartsWith("trigger-exit ", StringComparison.Ordinal)));
+    }
 }
