@@ -123,7 +123,6 @@ internal sealed class PointerRouter
             if (clicks && !capture.Button.IsDestroyed && system.TargetAt(canvas.ToCanvas(pointerEvent.Position)) == capture.Button)
             {
                 capture.Button.RaiseClick();
-                system.InvalidateHits();
             }
         }
     }

@@ -21,7 +21,8 @@ public sealed partial class WidgetSystem
     private readonly List<Widget> hitWidgets = new();
     private readonly List<WidgetRect> hitRects = new();
     private readonly PointerRouter router;
-    private bool hitListFresh;
+    // The layout count the hit list was collected at: it holds while the count does.
+    private int hitsCollectedAt;
 
     internal WidgetSystem(Runtime runtime)
     {
@@ -72,7 +73,6 @@ public sealed partial class WidgetSystem
     /// <summary>The button a press at this canvas point would reach now, or null.</summary>
     public Button? ButtonAt(Vector2 canvasPoint)
     {
-        hitListFresh = false;
         return TargetAt(canvasPoint) as Button;
     }
 
@@ -87,7 +87,6 @@ public sealed partial class WidgetSystem
         }
 
         button.RaiseClick();
-        hitListFresh = false;
         return true;
     }
 
@@ -103,7 +102,6 @@ public sealed partial class WidgetSystem
             return false;
         }
 
-        hitListFresh = false;
         RefreshHits();
         var index = hitWidgets.IndexOf(button);
         if (index < 0)
@@ -138,7 +136,6 @@ public sealed partial class WidgetSystem
         }
 
         button.RaiseClick();
-        hitListFresh = false;
         return true;
     }
 
@@ -163,8 +160,6 @@ public sealed partial class WidgetSystem
         {
             joysticks.Add(joystick);
         }
-
-        hitListFresh = false;
     }
 
     internal void Unregister(Widget widget)
@@ -177,8 +172,6 @@ public sealed partial class WidgetSystem
         {
             joysticks.Remove(joystick);
         }
-
-        hitListFresh = false;
     }
 
     /// <summary>Routes this frame's pointer input to buttons and joysticks; runs before the fixed steps.</summary>
@@ -189,12 +182,7 @@ public sealed partial class WidgetSystem
             // The hovered or a pressed button changed: the buttons' looks follow.
             CountLayout();
         }
-
-        hitListFresh = false;
     }
-
-    /// <summary>Something may have changed what is visible: the next hit test lays the widgets out again.</summary>
-    internal void InvalidateHits() => hitListFresh = false;
 
     /// <summary>The button or joystick a press at <paramref name="canvasPoint"/> reaches, or null.</summary>
     internal Widget? TargetAt(Vector2 canvasPoint)
@@ -245,13 +233,13 @@ public sealed partial class WidgetSystem
 
     private void RefreshHits()
     {
-        if (!hitListFresh)
+        var layout = LayoutChanges;
+        if (hitsCollectedAt != layout)
         {
             hitWidgets.Clear();
             hitRects.Clear();
-            CountWindowSize();
             tree.Collect(widgets, Canvas, ReachMark, Runtime.Clock.RealTimeExact, 0f, hitWidgets, hitRects);
-            hitListFresh = true;
+            hitsCollectedAt = layout;
         }
     }
 
