@@ -12,16 +12,18 @@ public sealed class NavMesh
 {
     private readonly WalkableGrid grid;
     private readonly JumpSearch jumps;
-    private readonly GridSearch search;
     private readonly List<int> cellPath = new();
+    private GridSearch? search;
 
     private NavMesh(NavMeshSettings settings)
     {
         Settings = settings;
         grid = new WalkableGrid(settings);
         jumps = new JumpSearch(grid.Walkable, grid.Columns, grid.Rows);
-        search = new GridSearch(grid.Walkable, grid.Columns, grid.Rows);
     }
+
+    /// <summary>The plain search, made when first needed: most paths are found by jump points alone.</summary>
+    private GridSearch Search => search ??= new GridSearch(grid.Walkable, grid.Columns, grid.Rows);
 
     public NavMeshSettings Settings { get; }
 
@@ -41,17 +43,29 @@ public sealed class NavMesh
         ArgumentNullException.ThrowIfNull(obstacles);
         settings.Validate();
         var mesh = new NavMesh(settings);
+        var key = LastBake.KeyOf(settings);
+        var shapes = new ObstacleShape[obstacles.Count];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            shapes[i] = obstacles[i];
+        }
+
+        if (LastBake.TryCopy(key, shapes, mesh.grid.Walkable))
+        {
+            return mesh;
+        }
+
         var floor = settings.GroundY + settings.StepHeight;
         var ceiling = settings.GroundY + settings.AgentHeight;
-        for (var i = 0; i < obstacles.Count; i++)
+        foreach (var shape in shapes)
         {
-            var shape = obstacles[i];
             if (shape.Top > floor && shape.Bottom < ceiling)
             {
                 mesh.grid.Block(shape, settings.AgentRadius);
             }
         }
 
+        LastBake.Remember(key, shapes, mesh.grid.Walkable);
         return mesh;
     }
 
@@ -108,7 +122,7 @@ public sealed class NavMesh
         // Jump points find a reachable goal fast; only the plain search knows the nearest cell to one out of reach.
         var startCell = grid.CellOf(start.X, start.Z);
         var goalCell = grid.CellOf(end.X, end.Z);
-        var reached = (SearchByJumpPoints && jumps.Find(startCell, goalCell, cellPath)) || search.Find(startCell, goalCell, cellPath);
+        var reached = (SearchByJumpPoints && jumps.Find(startCell, goalCell, cellPath)) || Search.Find(startCell, goalCell, cellPath);
         if (!reached)
         {
             end = grid.ClampInto(cellPath[^1], to);

@@ -43,6 +43,26 @@ public sealed class NavMeshTests
     }
 
     [Theory]
+    [InlineData("the same again", 10f, 0.5f, 2f, true)]
+    [InlineData("the obstacle moved", 30f, 0.5f, 2f, false)]
+    [InlineData("wider agents", 10f, 1.5f, 2f, true)]
+    [InlineData("low enough to step over", 10f, 0.5f, 0.05f, false)]
+    public void A_bake_after_another_marks_its_own_obstacles(string _, float x, float radius, float height, bool blocksAtTen)
+    {
+        // Bakes one after the other of the same area: each must come out as its own obstacles and agents make it.
+        var first = NavMesh.Bake(open, new[] { ObstacleShape.Box(new Vector3(10f, 1f, 10f), new Vector3(4f, 2f, 4f)) });
+        Assert.False(first.IsWalkable(new Vector3(10f, 0f, 10f)));
+
+        var settings = new NavMeshSettings { MinX = 0f, MinZ = 0f, MaxX = 40f, MaxZ = 40f, CellSize = 1f, AgentRadius = radius, StepHeight = 0.2f };
+        var second = NavMesh.Bake(settings, new[] { ObstacleShape.Box(new Vector3(x, height / 2f, 10f), new Vector3(4f, height, 4f)) });
+
+        Assert.Equal(!blocksAtTen, second.IsWalkable(new Vector3(10f, 0f, 10f)));
+        Assert.Equal(x == 30f, !second.IsWalkable(new Vector3(30f, 0f, 10f)));
+        // Agents 1.5 wide keep 1.5 from the box's side at 12: the cell beyond it, 13 to 14, is closed to them only.
+        Assert.Equal(radius > 1f, !second.IsCellWalkable(13, 10));
+    }
+
+    [Theory]
     [InlineData(-1f, 0f, false)]    // a floor slab whose top is the ground
     [InlineData(0f, 0.15f, false)]  // a kerb low enough to step over
     [InlineData(0f, 0.5f, true)]    // a bench
