@@ -134,6 +134,10 @@ public abstract class Collider : Component
         shapeStamp = stamp;
     }
 
+    /// <summary>The volume where the collider stands now: the step's shape while nothing it was built from changed since.</summary>
+    internal WorldShape ShapeNow()
+        => shapeBuiltAt >= 0 && !ChangedSince(shapeBuiltAt) ? shape : BuildShape(Pose.Of(Transform));
+
     /// <summary>The step moves this shape by itself from here on; it no longer stands for the pose it was built from.</summary>
     internal void ShapeCarried() => shapeBuiltAt = -1;
 

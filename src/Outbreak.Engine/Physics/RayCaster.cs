@@ -27,7 +27,7 @@ internal static class RayCaster
                 continue;
             }
 
-            var shape = collider.BuildShape(Pose.Of(collider.Transform));
+            var shape = collider.ShapeNow();
             if (RayTests.Cast(shape, origin, direction, best, out var distance, out var normal)
                 && (hit.Collider is null || distance < best))
             {

@@ -83,6 +83,34 @@ public sealed class RaycastTests : IDisposable
         Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitZ) > 0.7f);
     }
 
+    [Theory]
+    [InlineData("left as it was", 3f)]
+    [InlineData("moved", 1f)]
+    [InlineData("moved by its parent", 2f)]
+    [InlineData("grown", 2.5f)]
+    [InlineData("moved off centre", 0.5f)]
+    public void A_ray_cast_between_steps_meets_a_collider_where_it_stands_now(string change, float distance)
+    {
+        // The obstacle has been through steps (its shape worked out), then changes by code before the cast.
+        var holder = f.Object("Holder", new Vector3(0f, 0f, 20f));
+        var post = f.Runtime.CreateObject("Post", holder.Transform);
+        post.Transform.Position = new Vector3(0f, 0f, 24f);
+        post.Layer = 6;
+        var box = f.Box(post, Vector3.One);
+        f.Steps(3);
+
+        switch (change)
+        {
+            case "moved": post.Transform.Position = new Vector3(0f, 0f, 22f); break;
+            case "moved by its parent": holder.Transform.Position = new Vector3(0f, 0f, 19f); break;
+            case "grown": box.Size = new Vector3(2f); break;
+            case "moved off centre": box.Center = new Vector3(0f, 0f, -2.5f); break;
+        }
+
+        Assert.True(f.World.Raycast(new Vector3(0f, 0f, 20.5f), Vector3.UnitZ, 10f, LayerMask.Of(6), out var hit));
+        Assert.Equal(distance, hit.Distance, 4);
+    }
+
     [Fact]
     public void A_downward_ray_finds_a_footpath_below_and_not_one_too_far_down()
     {
