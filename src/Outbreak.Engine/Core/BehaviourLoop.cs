@@ -162,7 +162,7 @@ internal sealed class BehaviourLoop
     }
 
     /// <summary>Drops the behaviours destroyed since the last sweep.</summary>
-    public void SweepDestroyed() => behaviours.RemoveAll(b => b.destroyed);
+    public void SweepDestroyed() => Sweeping.Sweep(behaviours, default(Sweeping.DestroyedBehaviours));
 
     private static bool IsRunnable(Behaviour behaviour)
         => behaviour.started && !behaviour.destroyed && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy;

@@ -32,6 +32,7 @@ public sealed partial class Runtime
     private readonly List<GameObject> liveObjects = new();
     private readonly ObjectCopier copier = new();
     private readonly Queue<(SceneLoad Load, long RequestedFrame)> pendingLoads = new();
+    private long nextLiveOrder;
 
     public Runtime()
         : this(new RuntimeOptions())
@@ -99,6 +100,9 @@ public sealed partial class Runtime
 
     internal Scheduler Scheduler { get; }
 
+    /// <summary>The live cameras, in the order they joined.</summary>
+    internal List<Rendering.Camera> Cameras { get; } = new();
+
     internal RoutineRunner Routines { get; }
 
     /// <summary>Creates a live object, under <paramref name="parent"/> when given.</summary>
@@ -112,7 +116,7 @@ public sealed partial class Runtime
         }
 
         created.Runtime = this;
-        liveObjects.Add(created);
+        AddLive(created);
         return created;
     }
 
@@ -349,7 +353,7 @@ public sealed partial class Runtime
     private void Join(GameObject obj)
     {
         obj.Runtime = this;
-        liveObjects.Add(obj);
+        AddLive(obj);
         // By count: a component added meanwhile registers itself as it is added.
         var count = obj.components.Count;
         for (var i = 0; i < count; i++)
@@ -361,6 +365,12 @@ public sealed partial class Runtime
         {
             Join(obj.Transform.GetChild(i).GameObject);
         }
+    }
+
+    private void AddLive(GameObject obj)
+    {
+        obj.LiveOrder = nextLiveOrder++;
+        liveObjects.Add(obj);
     }
 
     private void CompletePendingLoad()
@@ -414,7 +424,7 @@ public sealed partial class Runtime
     private void Sweep()
     {
         behaviours.SweepDestroyed();
-        liveObjects.RemoveAll(o => o.IsDestroyed);
+        Sweeping.Sweep(liveObjects, default(Sweeping.DestroyedObjects));
         destructions.SweepDestroyed();
         destructions.SweepNeeded = false;
     }

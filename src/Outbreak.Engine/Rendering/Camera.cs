@@ -49,26 +49,36 @@ public sealed class Camera : Component
     public static Camera? FindMain(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+
+        // Only the runtime's cameras are looked at, not every object: every copy that faces the camera asks as it
+        // starts, and the window asks each frame.
+        Camera? main = null;
+        foreach (var camera in runtime.Cameras)
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            var obj = camera.GameObject;
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy || !(camera.IsMain || obj.CompareTag(MainCameraTag)))
             {
                 continue;
             }
 
-            var components = obj.Components;
-            for (var c = 0; c < components.Count; c++)
+            if (main is null || ComesFirst(camera, main))
             {
-                if (components[c] is Camera camera && (camera.IsMain || obj.CompareTag(MainCameraTag)))
-                {
-                    return camera;
-                }
+                main = camera;
             }
         }
 
-        return null;
+        return main;
+    }
+
+    internal override void OnJoinedRuntime(Runtime runtime) => runtime.Cameras.Add(this);
+
+    internal override void OnLeftRuntime(Runtime runtime) => runtime.Cameras.Remove(this);
+
+    /// <summary>Whether <paramref name="camera"/> comes before <paramref name="other"/> in the objects' creation order, then in its object's components.</summary>
+    private static bool ComesFirst(Camera camera, Camera other)
+    {
+        var (a, b) = (camera.GameObject, other.GameObject);
+        return a == b ? a.components.IndexOf(camera) < a.components.IndexOf(other) : a.LiveOrder < b.LiveOrder;
     }
 
     private static float CheckDistance(float value, string plane)

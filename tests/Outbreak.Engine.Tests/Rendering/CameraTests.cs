@@ -41,6 +41,30 @@ public class CameraTests
         Assert.Same(live, Camera.FindMain(runtime));
     }
 
+    [Fact]
+    public void The_main_camera_goes_by_its_objects_creation_order_not_by_when_the_camera_was_added()
+    {
+        var early = runtime.CreateObject("early");
+        var later = AddCamera("later", tagged: true, flagged: false);
+        var second = early.AddComponent<Camera>();
+        Assert.Same(later, Camera.FindMain(runtime));
+
+        second.IsMain = true;
+        Assert.Same(second, Camera.FindMain(runtime));
+
+        var first = early.AddComponent<Camera>();
+        first.IsMain = true;
+        Assert.Same(second, Camera.FindMain(runtime));
+
+        var copy = runtime.Instantiate(later.GameObject).GetComponent<Camera>();
+        runtime.Destroy(early);
+        runtime.Step(1 / 60f);
+        Assert.Same(later, Camera.FindMain(runtime));
+        runtime.Destroy(later.GameObject);
+        runtime.Step(1 / 60f);
+        Assert.Same(copy, Camera.FindMain(runtime));
+    }
+
     [Theory]
     [InlineData(nameof(Camera.FieldOfView), 0f)]
     [InlineData(nameof(Camera.FieldOfView), 180f)]
