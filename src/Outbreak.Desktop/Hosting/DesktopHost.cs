@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        NativeStubs.PrepareInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -143,11 +144,15 @@ public sealed class DesktopHost : IDisposable
         var barePresent = new FrameSamples(frames);
         world.Log = replay?.World;
         Primitives.Log = replay?.Shapes;
-        var frontEndBytes = 0L;
-        var framesAllocating = 0;
+        var garbage = new FrameGarbage();
         var timer = Stopwatch.StartNew();
         for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose(); i++)
         {
+            if (i == warmUp)
+            {
+                garbage.Start(runtime);
+            }
+
             var start = timer.Elapsed.TotalMilliseconds;
             var (stepMs, drawMs) = RunFrame(runtime, frameTime, null);
             var parts = lastParts;
@@ -160,8 +165,7 @@ public sealed class DesktopHost : IDisposable
                 worldPart.Add(parts.World);
                 interfacePart.Add(parts.Interface);
                 presentPart.Add(parts.Present);
-                frontEndBytes += parts.FrontEndBytes;
-                framesAllocating += parts.FrontEndBytes > 0 ? 1 : 0;
+                garbage.Frame(runtime, parts.Bytes);
             }
 
             if (replay is not null)
@@ -186,8 +190,7 @@ public sealed class DesktopHost : IDisposable
             world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
         {
             Quality = DescribeQuality(),
-            FrontEndBytes = frontEndBytes,
-            FramesAllocating = framesAllocating,
+            Garbage = garbage.Finish(),
             Bare = replay is null ? null : new BareFrameTimes(bareWhole.Median, bareWhole.Percentile(99), bareWorld.Median, bareInterface.Median, barePresent.Median),
             WorldMedian = worldPart.Median,
             InterfaceMedian = interfacePart.Median,
@@ -274,6 +277,7 @@ public sealed class DesktopHost : IDisposable
         world.Draw(runtime);
         scaled.End();
         var worldDrawn = Stopwatch.GetTimestamp();
+        var allocatedAfterWorld = GC.GetAllocatedBytesForCurrentThread();
         ui.Draw(runtime);
         notice.Draw(Raylib.GetTime());
         if (replay is not null)
@@ -282,6 +286,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         var interfaceDrawn = Stopwatch.GetTimestamp();
+        var allocatedAfterInterface = GC.GetAllocatedBytesForCurrentThread();
         if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
         {
             throw new IOException($"The screenshot could not be written to '{screenshotPath}'.");
@@ -294,7 +299,11 @@ public sealed class DesktopHost : IDisposable
             Stopwatch.GetElapsedTime(worldDrawn, interfaceDrawn).TotalMilliseconds,
             Stopwatch.GetElapsedTime(interfaceDrawn, drawn).TotalMilliseconds)
         {
-            FrontEndBytes = allocatedBeforeStep - allocatedAtStart + GC.GetAllocatedBytesForCurrentThread() - allocatedAfterStep,
+            Bytes = new FrontEndBytes(
+                allocatedBeforeStep - allocatedAtStart,
+                allocatedAfterWorld - allocatedAfterStep,
+                allocatedAfterInterface - allocatedAfterWorld,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedAfterInterface),
         };
         return (Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
     }

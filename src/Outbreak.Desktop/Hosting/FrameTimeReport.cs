@@ -21,10 +21,8 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
     /// <summary>The picture quality the frames were drawn at.</summary>
     public string Quality { get; init; } = "";
 
-    /// <summary>Bytes the front end (input and drawing) allocated over the measured frames, and in how many of them.</summary>
-    public long FrontEndBytes { get; init; }
-
-    public int FramesAllocating { get; init; }
+    /// <summary>What the measured frames allocated and collected, when counted.</summary>
+    public GarbageFigures? Garbage { get; init; }
 
     /// <summary>The same frames drawn again with bare library calls, when measured.</summary>
     public BareFrameTimes? Bare { get; init; }
@@ -51,7 +49,6 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
             | frame | {FrameMedian,11:F3} | {FrameP99,20:F3} |
             drawing by part (median ms): world {WorldMedian:F3}, interface {InterfaceMedian:F3}, swap {PresentMedian:F3}
             {Quality}
-            front end (input and drawing): {FrontEndBytes / (double)Math.Max(1, Frames):F0} bytes a frame on average, {FramesAllocating} of {Frames} frames allocate
-            """) + bare;
+            """) + (Garbage is null ? "" : "\n" + Garbage) + bare;
     }
 }

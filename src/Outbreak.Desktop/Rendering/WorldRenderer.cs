@@ -32,6 +32,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> solids = new();
     private static readonly Comparison<DrawItem> nearestFirst = NearestFirst.Compare;
     private readonly Dictionary<MeshRenderer, double> firstSeen = new();
+    private int room;
     private readonly int[] callsByPass = new int[Enum.GetValues<DrawPass>().Length];
     private readonly int[] trianglesByPass = new int[Enum.GetValues<DrawPass>().Length];
     private long frames;
@@ -132,6 +133,7 @@ internal sealed class WorldRenderer : IDisposable
     private void Collect(Runtime runtime)
     {
         MeshRenderer.CollectShown(runtime, renderers);
+        MakeRoom(renderers.Count);
         items.Clear();
         solids.Clear();
         shadows.Clear();
@@ -177,7 +179,7 @@ internal sealed class WorldRenderer : IDisposable
 
             // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
             var merged = pass == DrawPass.Solid && pose.Flash <= 0f
-                         && statics.Offer(renderer, mesh, definition.Frames[frame], world, tint, definition.Unlit);
+                         && statics.Offer(renderer, mesh, world, tint, definition.Unlit);
             if (!merged)
             {
                 // One placement and one reach for the model and all its squares.
@@ -207,6 +209,24 @@ internal sealed class WorldRenderer : IDisposable
         // appear), so that turning the view towards more of them never grows the lists in an otherwise quiet frame.
         solids.EnsureCapacity(mostItems);
         items.EnsureCapacity(mostItems);
+    }
+
+    /// <summary>
+    /// Room for twice the most renderers shown so far, made when more are shown than ever before (things appear, as a
+    /// level loads or copies are made), so that the scene growing by its copies seldom grows a table in their frame,
+    /// and a frame that makes nothing never does.
+    /// </summary>
+    private void MakeRoom(int shown)
+    {
+        if (shown <= room)
+        {
+            return;
+        }
+
+        room = shown * 2;
+        renderers.EnsureCapacity(room);
+        firstSeen.EnsureCapacity(room);
+        statics.Reserve(room);
     }
 
     private void AddShadow(LoadedModel model, Matrix4x4 world, float alpha)
