@@ -5,14 +5,19 @@ namespace Outbreak.Game.Autoplay;
 /// <summary>
 /// The buttons a list of wishes names, most wanted first: for each wish, the buttons of exactly that object name in
 /// the order they joined, then those whose name holds it. Looked up again only when a button joins or leaves or the
-/// wishes change, so a look that finds nothing to tap costs one question per candidate: can it be tapped now?
+/// wishes change. Which of them can be tapped is asked again only when the widgets count a change of layout or
+/// state: while none is counted, no widget was switched on or off, shown or hidden, moved elsewhere, or made
+/// interactable or not, so the answer stands (a button found is still asked, in case it was destroyed).
 /// </summary>
 internal sealed class WantedButtons
 {
     private readonly List<Button> candidates = new();
     private readonly List<string> wishesSeen = new();
     private readonly List<Button> buttons = new();
+    private readonly List<Widget> visible = new();
     private int builtAt = -1;
+    private int askedAt = -1;
+    private Button? found;
 
     /// <summary>The first candidate of <paramref name="wishes"/> that a press would reach now, or null.</summary>
     public Button? FirstClickable(IReadOnlyList<string> wishes, WidgetSystem widgets)
@@ -21,16 +26,27 @@ internal sealed class WantedButtons
         {
             Build(wishes, widgets);
         }
+        else if (askedAt == widgets.LayoutChanges && (found is null || found.IsClickable))
+        {
+            return found;
+        }
 
+        // The widgets count only changes to what a walk of them reached since the last count; walking now makes
+        // them count whatever could make a candidate tappable or not from here on.
+        visible.Clear();
+        widgets.CollectVisible(visible);
+        askedAt = widgets.LayoutChanges;
+        found = null;
         for (var i = 0; i < candidates.Count; i++)
         {
             if (candidates[i].IsClickable)
             {
-                return candidates[i];
+                found = candidates[i];
+                break;
             }
         }
 
-        return null;
+        return found;
     }
 
     private bool Same(IReadOnlyList<string> wishes)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Engine;
+using Outbreak.Engine.Animation;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Autoplay;
 using Outbreak.Game.Core;
@@ -87,13 +88,18 @@ public sealed class PlayerViewTests : IDisposable
         var names = new[] { "PlayButton", "BigPlayButton", "RestartButton", "GameOverRestartButton", "ResumeButton", "QuitButton" };
         var wishes = new List<string> { "ResumeButton", "PlayButton", "RestartButton" };
         var menu = runtime.CreateObject("Menu");
+        var popup = runtime.CreateObject("Popup");
+        var popupShows = popup.AddComponent<Animator>();
+        popup.AddComponent<Panel>().Stretch();
+        var parents = new[] { menu, popup };
         var live = new List<Button>();
-        for (var frame = 0; frame < 300; frame++)
+        for (var frame = 0; frame < 400; frame++)
         {
-            // Buttons join and leave, get switched off and on, and the wishes change now and then, as menus do.
+            // Buttons join and leave, move between the menu and a popup panel, get switched off and on or made
+            // untappable, the popup shows and hides, and the wishes change now and then, as menus do.
             if (random.Next(3) == 0)
             {
-                live.Add(MakeButton(menu, names[random.Next(names.Length)]));
+                live.Add(MakeButton(parents[random.Next(2)], names[random.Next(names.Length)]));
             }
 
             if (live.Count > 0 && random.Next(4) == 0)
@@ -103,10 +109,26 @@ public sealed class PlayerViewTests : IDisposable
                 live.RemoveAt(at);
             }
 
-            if (live.Count > 0 && random.Next(2) == 0)
+            if (live.Count > 0)
             {
-                var obj = live[random.Next(live.Count)].GameObject;
-                obj.SetActive(!obj.ActiveSelf);
+                var button = live[random.Next(live.Count)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                        button.GameObject.SetActive(!button.GameObject.ActiveSelf);
+                        break;
+                    case 1:
+                        button.Interactable = !button.Interactable;
+                        break;
+                    case 2:
+                        button.Transform.SetParent(parents[random.Next(2)].Transform);
+                        break;
+                }
+            }
+
+            if (random.Next(5) == 0)
+            {
+                popupShows.SetBool("show", random.Next(2) == 0);
             }
 
             if (frame % 50 == 49)
@@ -117,6 +139,11 @@ public sealed class PlayerViewTests : IDisposable
 
             runtime.Step(1f / 60f);
             Assert.Same(FreshWanted(wishes), view.FindWanted(wishes));
+            if (random.Next(3) == 0)
+            {
+                // Asked again within the same frame, nothing having changed.
+                Assert.Same(FreshWanted(wishes), view.FindWanted(wishes));
+            }
         }
     }
 
