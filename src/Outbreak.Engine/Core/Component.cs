@@ -10,14 +10,13 @@ public abstract class Component
     private GameObject? owner;
 
     /// <summary>The object this component belongs to.</summary>
-    public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+    public GameObject GameObject => owner ?? NotAttached();
 
     /// <summary>The transform of the owning object.</summary>
     public Transform Transform => GameObject.Transform;
 
     /// <summary>The runtime the owning object lives in; templates have none.</summary>
-    public Runtime Runtime => GameObject.Runtime
-        ?? throw new InvalidOperationException($"'{GameObject.Name}' is a template: it has no runtime until it is copied with Instantiate.");
+    public Runtime Runtime => GameObject.Runtime ?? NoRuntime();
 
     /// <summary>True once the owning object has been destroyed.</summary>
     public bool IsDestroyed => owner is null || owner.IsDestroyed;
@@ -31,6 +30,12 @@ public abstract class Component
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
 
     internal void Attach(GameObject gameObject) => owner = gameObject;
+
+    // The throws live apart so that the getters above stay small enough to be inlined where they are read.
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+
+    private Runtime NoRuntime()
+        => throw new InvalidOperationException($"'{GameObject.Name}' is a template: it has no runtime until it is copied with Instantiate.");
 
     /// <summary>Called when the component becomes part of a runtime, before any Awake. Engine systems register here.</summary>
     internal virtual void OnJoinedRuntime(Runtime runtime)
