@@ -33,6 +33,13 @@ internal static class StepPercentiles
     {
         var host = BenchScene.Create(folder, viruses);
         host.StepSeconds(5);
+
+        // Each load starts on a settled heap, as a level does after its scene is loaded: the scenes of the loads
+        // measured before are garbage by now, and without this the collection that takes them (a second-generation
+        // one, as they were promoted while they lived) would fall inside this load's frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var times = new double[frames];
         var allocating = 0;
         var quiet = 0;

@@ -56,9 +56,6 @@ public sealed class GameObject
 
     public bool IsTemplate => Runtime is null;
 
-    /// <summary>Where the object stands in its runtime's creation order: larger for an object that became live later.</summary>
-    internal long LiveOrder { get; set; }
-
     /// <summary>True once the object has been destroyed (at the end of the frame of the Destroy call, or later for a delayed destroy).</summary>
     public bool IsDestroyed { get; internal set; }
 

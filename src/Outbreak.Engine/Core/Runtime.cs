@@ -32,7 +32,6 @@ public sealed partial class Runtime
     private readonly List<GameObject> liveObjects = new();
     private readonly ObjectCopier copier = new();
     private readonly Queue<(SceneLoad Load, long RequestedFrame)> pendingLoads = new();
-    private long nextLiveOrder;
 
     public Runtime()
         : this(new RuntimeOptions())
@@ -103,6 +102,9 @@ public sealed partial class Runtime
     /// <summary>The live cameras, in the order they joined.</summary>
     internal List<Rendering.Camera> Cameras { get; } = new();
 
+    /// <summary>Where a live object stands in the creation order of the objects not yet swept away.</summary>
+    internal int CreationIndex(GameObject obj) => liveObjects.IndexOf(obj);
+
     internal RoutineRunner Routines { get; }
 
     /// <summary>Creates a live object, under <paramref name="parent"/> when given.</summary>
@@ -116,7 +118,7 @@ public sealed partial class Runtime
         }
 
         created.Runtime = this;
-        AddLive(created);
+        liveObjects.Add(created);
         return created;
     }
 
@@ -353,7 +355,7 @@ public sealed partial class Runtime
     private void Join(GameObject obj)
     {
         obj.Runtime = this;
-        AddLive(obj);
+        liveObjects.Add(obj);
         // By count: a component added meanwhile registers itself as it is added.
         var count = obj.components.Count;
         for (var i = 0; i < count; i++)
@@ -365,12 +367,6 @@ public sealed partial class Runtime
         {
             Join(obj.Transform.GetChild(i).GameObject);
         }
-    }
-
-    private void AddLive(GameObject obj)
-    {
-        obj.LiveOrder = nextLiveOrder++;
-        liveObjects.Add(obj);
     }
 
     private void CompletePendingLoad()

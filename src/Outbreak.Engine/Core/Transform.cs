@@ -8,7 +8,7 @@ namespace Outbreak.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = new();
+    private ChildList children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -178,7 +178,7 @@ public sealed class Transform : Component
         var worldRotation = Rotation;
         parent?.children.Remove(this);
         parent = newParent;
-        parent?.children.Add(this);
+        newParent?.children.Add(this);
         GameObject.Runtime?.Physics.HierarchyChanged();
         GameObject.Runtime?.Widgets.Reparented(this);
         Moved();
@@ -198,7 +198,7 @@ public sealed class Transform : Component
     /// <summary>The direct child with this name, or null.</summary>
     public Transform? Find(string name)
     {
-        foreach (var child in children)
+        foreach (var child in children.AsSpan())
         {
             if (child.GameObject.Name == name)
             {
@@ -209,16 +209,10 @@ public sealed class Transform : Component
         return null;
     }
 
-    internal void CopyChildrenTo(List<Transform> into) => into.AddRange(children);
+    internal void CopyChildrenTo(List<Transform> into) => into.AddRange(children.AsSpan());
 
     /// <summary>Makes room for <paramref name="count"/> children at once, so a copy's list is sized once rather than grown.</summary>
-    internal void ReserveChildren(int count)
-    {
-        if (children.Capacity < count)
-        {
-            children.Capacity = count;
-        }
-    }
+    internal void ReserveChildren(int count) => children.Reserve(count);
 
     internal void DetachForDestroy()
     {

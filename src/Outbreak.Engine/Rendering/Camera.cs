@@ -61,7 +61,7 @@ public sealed class Camera : Component
                 continue;
             }
 
-            if (main is null || ComesFirst(camera, main))
+            if (main is null || ComesFirst(runtime, camera, main))
             {
                 main = camera;
             }
@@ -74,11 +74,14 @@ public sealed class Camera : Component
 
     internal override void OnLeftRuntime(Runtime runtime) => runtime.Cameras.Remove(this);
 
-    /// <summary>Whether <paramref name="camera"/> comes before <paramref name="other"/> in the objects' creation order, then in its object's components.</summary>
-    private static bool ComesFirst(Camera camera, Camera other)
+    /// <summary>
+    /// Whether <paramref name="camera"/> comes before <paramref name="other"/> in the objects' creation order, then in
+    /// its object's components. Only asked when two cameras could be the main one, which a scene seldom has.
+    /// </summary>
+    private static bool ComesFirst(Runtime runtime, Camera camera, Camera other)
     {
         var (a, b) = (camera.GameObject, other.GameObject);
-        return a == b ? a.components.IndexOf(camera) < a.components.IndexOf(other) : a.LiveOrder < b.LiveOrder;
+        return a == b ? a.components.IndexOf(camera) < a.components.IndexOf(other) : runtime.CreationIndex(a) < runtime.CreationIndex(b);
     }
 
     private static float CheckDistance(float value, string plane)

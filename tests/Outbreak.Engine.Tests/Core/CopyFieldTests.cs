@@ -159,10 +159,10 @@ public sealed class CopyFieldTests
         Assert.InRange(largeBytes - smallBytes, 0, extraFields + 16);
     }
 
-    /// <summary>An object of a copy: its shell, its transform, and their lists sized for what they hold.</summary>
+    /// <summary>An object of a copy: its shell, its transform, its list of components and its children's array, each sized for what it holds.</summary>
     private static long ObjectBytes(int components, int children)
         => SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(GameObject))) + SizeOf(() => new List<Component>(components))
-            + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(Transform))) + SizeOf(() => new List<Transform>(children));
+            + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(Transform))) + (children > 0 ? SizeOf(() => new Transform[children]) : 0);
 
     private static long SizeOf(Func<object> make)
     {

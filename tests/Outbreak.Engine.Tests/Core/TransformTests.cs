@@ -43,6 +43,46 @@ public sealed class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(a.Transform));
     }
 
+    /// <summary>Steps: "+x" puts x under the parent, "-x" moves it to the top, "!x" destroys it (at the end of a frame).</summary>
+    [Theory]
+    [InlineData("+a +b +c", "a b c")]
+    [InlineData("+a +b +c -b", "a c")]
+    [InlineData("+a +b +c -b +b", "a c b")]
+    [InlineData("+a +b +c -a -c", "b")]
+    [InlineData("+a +b +c +d +e +f -a", "b c d e f")]
+    [InlineData("+a +b +c !b +d", "a c d")]
+    [InlineData("+a -a", "")]
+    public void ChildrenKeepTheOrderTheyCameIn(string steps, string expected)
+    {
+        var runtime = new Runtime();
+        var parent = runtime.CreateObject("parent");
+        var objects = new Dictionary<string, GameObject>();
+        foreach (var step in steps.Split(' '))
+        {
+            var name = step[1..];
+            var obj = objects.TryGetValue(name, out var known) ? known : objects[name] = runtime.CreateObject(name);
+            switch (step[0])
+            {
+                case '+':
+                    obj.Transform.SetParent(parent.Transform);
+                    break;
+                case '-':
+                    obj.Transform.SetParent(null);
+                    break;
+                default:
+                    runtime.Destroy(obj);
+                    runtime.Step(1f / 60f);
+                    break;
+            }
+        }
+
+        var children = Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).GameObject.Name);
+        Assert.Equal(expected, string.Join(' ', children));
+        Assert.All(objects.Values.Where(o => !o.IsDestroyed), o => Assert.Equal(children.Contains(o.Name), o.Transform.Parent == parent.Transform));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(parent.Transform.ChildCount));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(-1));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f, 0f)]
     [InlineData(1f, 0f, 0f, 90f)]
