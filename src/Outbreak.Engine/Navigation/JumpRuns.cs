@@ -22,7 +22,10 @@ internal sealed class JumpRuns
     private readonly bool[] walkable;
     private readonly int columns;
     private readonly int rows;
-    private readonly int[] runs;
+
+    // One array a row: a table of one piece would go to the large-object heap, and making it could bring on a full
+    // collection in the middle of a level.
+    private readonly int[][] runs;
 
     private JumpRuns(bool[] walkable, int columns, int rows)
     {
@@ -30,7 +33,12 @@ internal sealed class JumpRuns
         this.walkable = (bool[])walkable.Clone();
         this.columns = columns;
         this.rows = rows;
-        runs = new int[walkable.Length * Directions];
+        runs = new int[rows][];
+        for (var z = 0; z < rows; z++)
+        {
+            runs[z] = new int[columns * Directions];
+        }
+
         FillStraight(1, 0);
         FillStraight(-1, 0);
         FillStraight(0, 1);
@@ -67,7 +75,7 @@ internal sealed class JumpRuns
     /// </summary>
     public int Straight(int x, int z, int dx, int dz, int goalX, int goalZ)
     {
-        var run = runs[((z * columns) + x) * Directions + Index(dx, dz)];
+        var run = runs[z][(x * Directions) + Index(dx, dz)];
         var toGoal = dx != 0
             ? (goalZ == z ? (goalX - x) * dx : 0)
             : (goalX == x ? (goalZ - z) * dz : 0);
@@ -86,7 +94,7 @@ internal sealed class JumpRuns
     /// </summary>
     public int Diagonal(int x, int z, int dx, int dz, int goalX, int goalZ)
     {
-        var run = runs[((z * columns) + x) * Directions + Index(dx, dz)];
+        var run = runs[z][(x * Directions) + Index(dx, dz)];
         var reach = run > 0 ? run : -run;
         var best = run > 0 ? run : int.MaxValue;
         best = Nearer(best, (goalZ - z) * dz, reach, x, z, dx, dz, goalX, goalZ);
@@ -129,11 +137,11 @@ internal sealed class JumpRuns
                 }
                 else
                 {
-                    var after = runs[((nz * columns) + nx) * Directions + direction];
+                    var after = runs[nz][(nx * Directions) + direction];
                     run = after > 0 ? after + 1 : after - 1;
                 }
 
-                runs[((z * columns) + x) * Directions + direction] = run;
+                runs[z][(x * Directions) + direction] = run;
             }
         }
     }
@@ -155,19 +163,20 @@ internal sealed class JumpRuns
                 }
                 else
                 {
-                    var next = (((z + dz) * columns) + x + dx) * Directions;
-                    if (runs[next + alongX] > 0 || runs[next + alongZ] > 0)
+                    var nextRow = runs[z + dz];
+                    var next = (x + dx) * Directions;
+                    if (nextRow[next + alongX] > 0 || nextRow[next + alongZ] > 0)
                     {
                         run = 1;
                     }
                     else
                     {
-                        var after = runs[next + direction];
+                        var after = nextRow[next + direction];
                         run = after > 0 ? after + 1 : after - 1;
                     }
                 }
 
-                runs[((z * columns) + x) * Directions + direction] = run;
+                runs[z][(x * Directions) + direction] = run;
             }
         }
     }
