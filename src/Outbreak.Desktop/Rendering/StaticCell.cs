@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Outbreak.Desktop.Rendering;
@@ -165,13 +166,17 @@ internal sealed class StaticCell : IDisposable
 
     /// <summary>
     /// A corner of an uploaded mesh (in the library's world, in model space) placed by <paramref name="world"/> (in the
-    /// engine's): mirrored back, placed, mirrored again.
+    /// engine's): mirrored back, placed, mirrored again. This and the tint are part of the merge's loop, so that the
+    /// runtime never swaps in optimised code for them on their own while a later merge runs.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 Place(Vector3 uploaded, in Matrix4x4 world) => Mirror.Point(Vector3.Transform(Mirror.Point(uploaded), world));
 
     /// <summary>The model's colour as the lighting shader would tint it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color Tint(Color c, Color tint) => new(Times(c.R, tint.R), Times(c.G, tint.G), Times(c.B, tint.B), Times(c.A, tint.A));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Times(byte a, byte b) => (byte)(((a * b) + 127) / 255);
 
     private void Release()
