@@ -137,7 +137,7 @@ public sealed class DesktopHost : IDisposable
         var interfacePart = new FrameSamples(frames);
         var presentPart = new FrameSamples(frames);
         var frameTime = FirstFrameSeconds;
-        using var replay = bare ? new BareReplay(world.Shader, ui.Font, quality.Current.RenderScale) : null;
+        using var replay = bare ? new BareReplay(world.Shader, ui.Font, ui.ShapesSpot, quality.Current.RenderScale) : null;
         var bareWhole = new FrameSamples(frames);
         var bareWorld = new FrameSamples(frames);
         var bareInterface = new FrameSamples(frames);

@@ -28,6 +28,9 @@ internal sealed class InterfaceRenderer : IDisposable
     /// <summary>The font the texts are drawn in.</summary>
     public Font Font => fonts.Font;
 
+    /// <summary>The white spot of the font's texture the shapes are drawn with, or null when they keep the library's own.</summary>
+    public Rectangle? ShapesSpot => whiteSpot;
+
     public void Draw(Runtime runtime)
     {
         list.Update(runtime);

@@ -15,12 +15,18 @@ internal sealed class BareReplay : IDisposable
 {
     private readonly LightingShader shader;
     private readonly Font font;
+    private readonly Rectangle? shapesSpot;
     private readonly ScaledWorld scaled;
 
-    public BareReplay(LightingShader shader, Font font, float worldScale)
+    /// <param name="shader">The world's shader.</param>
+    /// <param name="font">The interface's font.</param>
+    /// <param name="shapesSpot">The white spot of the font's texture the interface draws its shapes with, if it does.</param>
+    /// <param name="worldScale">The world's render scale.</param>
+    public BareReplay(LightingShader shader, Font font, Rectangle? shapesSpot, float worldScale)
     {
         this.shader = shader;
         this.font = font;
+        this.shapesSpot = shapesSpot;
         scaled = new ScaledWorld { Scale = worldScale };
     }
 
@@ -96,6 +102,15 @@ internal sealed class BareReplay : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+
+        // The shapes on the font's texture, as the interface draws them: shapes and letters in one batch.
+        var shapesTexture = Raylib.GetShapesTexture();
+        var shapesRectangle = Raylib.GetShapesTextureRectangle();
+        if (shapesSpot is { } spot)
+        {
+            Raylib.SetShapesTexture(font.Texture, spot);
+        }
+
         foreach (var shape in Shapes)
         {
             Primitives.Replay(shape, font);
@@ -103,5 +118,6 @@ internal sealed class BareReplay : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Raylib.SetShapesTexture(shapesTexture, shapesRectangle);
     }
 }
