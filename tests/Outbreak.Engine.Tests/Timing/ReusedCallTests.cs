@@ -170,6 +170,34 @@ public sealed class ReusedCallTests
         Assert.False(scene.A.IsInvoking() || scene.B.IsInvoking(), "every call of the scripts has run or been cancelled");
     }
 
+    [Theory]
+    [InlineData("Invoke by name")]
+    [InlineData("Invoke by method")]
+    [InlineData("InvokeRepeating by name")]
+    [InlineData("InvokeRepeating by method")]
+    public void ADestroyedBehaviourRefusesNewCallsAndItsOldOnesStayEnded(string form)
+    {
+        var scene = new Scene();
+        scene.A.Invoke(nameof(Caller.Once), 0.1f);
+        scene.Runtime.Destroy(scene.A.GameObject);
+        scene.Frames(1);
+        scene.B.Invoke(nameof(Caller.Other), 0.1f);
+        Action schedule = form switch
+        {
+            "Invoke by name" => () => scene.A.Invoke(nameof(Caller.Once), 0.1f),
+            "Invoke by method" => () => scene.A.Invoke(scene.A.Once, 0.1f),
+            "InvokeRepeating by name" => () => scene.A.InvokeRepeating(nameof(Caller.Tick), 0.1f, 0.1f),
+            _ => () => scene.A.InvokeRepeating(scene.A.Tick, 0.1f, 0.1f),
+        };
+
+        var error = Assert.Throws<ObjectDestroyedException>(schedule);
+        Assert.Contains(form.Split(' ')[0], error.Message);
+        scene.A.CancelInvoke();
+        scene.Frames(3);
+        Assert.Equal("a.Once@1 b.Other@2", string.Join(' ', scene.Log.Entries));
+        Assert.False(scene.A.IsInvoking() || scene.B.IsInvoking());
+    }
+
     [Fact]
     public void SpareCallsHoldNoDestroyedObject()
     {
