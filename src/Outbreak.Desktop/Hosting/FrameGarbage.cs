@@ -21,6 +21,7 @@ internal sealed class FrameGarbage
     private long threadBytesAtStart;
     private GameObject? newest;
     private bool madeBefore = true;
+    private bool started;
     private int frames;
     private long frontEndBytes;
     private int framesAllocating;
@@ -31,6 +32,7 @@ internal sealed class FrameGarbage
     /// <summary>Starts counting, before the first measured frame.</summary>
     public void Start(Runtime runtime)
     {
+        started = true;
         for (var generation = 0; generation < collectionsAtStart.Length; generation++)
         {
             collectionsAtStart[generation] = GC.CollectionCount(generation);
@@ -71,6 +73,12 @@ internal sealed class FrameGarbage
     /// <summary>The figures, after the last measured frame.</summary>
     public GarbageFigures Finish()
     {
+        if (!started)
+        {
+            // The window closed before the first measured frame: nothing was counted.
+            return new GarbageFigures(0, 0, 0, 0, 0, default(FrontEndBytes).ToString(), "", 0, 0, 0, 0);
+        }
+
         var threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBytesAtStart;
         var processBytes = GC.GetTotalAllocatedBytes(precise: true) - processBytesAtStart;
         var all = new int[collectionsAtStart.Length];
