@@ -54,7 +54,9 @@ public sealed class EnemyController : Behaviour
         virusAgent = GetComponent<NavAgent>();
         enemyAnimator = GetComponentInChildren<Animator>();
         alreadyDead = false;
-        playerObject = CurrentPlayer()?.GameObject;
+        var player = CurrentPlayer();
+        playerObject = player?.GameObject;
+        player?.MakeRoomForTargets();
 
         lastPosition = Transform.Position;
         if (virusAgent is not null)

@@ -32,6 +32,13 @@ public sealed partial class PlayerController
         Invoke(nameof(DisableGun), ValueAt(gunLifetime, gunLifetimeLevel));
     }
 
+    /// <summary>
+    /// Called as each virus starts, a frame that makes things anyway: the target list gets room for every collider
+    /// there is (each virus in range is one of them), so viruses coming into range never grow it in a frame that
+    /// makes nothing.
+    /// </summary>
+    public void MakeRoomForTargets() => enemyTransforms.EnsureCapacity(Runtime.Physics.ColliderCount);
+
     /// <summary>Takes a virus out of the target list (its first entry), if it is there.</summary>
     public void RemoveEnemyTransform(Transform enemy) => enemyTransforms.Remove(enemy);
 

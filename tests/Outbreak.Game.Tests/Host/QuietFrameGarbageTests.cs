@@ -33,6 +33,32 @@ public sealed class QuietFrameGarbageTests : IDisposable
         Assert.Empty(allocating);
     }
 
+    [Fact]
+    public void TheGunsTargetListGrowsOnlyInFramesThatMakeSomething()
+    {
+        // With a hundred viruses more of them come into the gun's range at once, some time in, than ever before:
+        // their room in its list must have been made as they started, not in the frame they come into range.
+        var host = BenchScene.Create(folder.Path, viruses: 100);
+        var targets = host.Player!.enemyTransforms;
+        var grewInQuietFrames = new List<int>();
+        var madeBefore = true;
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            var newest = host.Runtime.Objects[^1];
+            var capacity = targets.Capacity;
+            host.Step();
+            var made = !ReferenceEquals(newest, host.Runtime.Objects[^1]);
+            if (!made && !madeBefore && targets.Capacity != capacity)
+            {
+                grewInQuietFrames.Add(frame);
+            }
+
+            madeBefore = made;
+        }
+
+        Assert.Empty(grewInQuietFrames);
+    }
+
     private static (int Quiet, List<(int Frame, long Bytes)> Allocating) QuietFrames(Outbreak.Game.Core.GameHost host)
     {
         var quiet = 0;
