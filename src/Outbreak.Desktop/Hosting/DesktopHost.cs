@@ -286,6 +286,12 @@ public sealed class DesktopHost : IDisposable
         }
 
         var interfaceDrawn = Stopwatch.GetTimestamp();
+        if (Primitives.Log is { } shapes)
+        {
+            // Noted for the bare replay outside the interface's time.
+            ui.CopyShapesTo(shapes);
+        }
+
         var allocatedAfterInterface = GC.GetAllocatedBytesForCurrentThread();
         if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
         {

@@ -46,29 +46,29 @@ internal sealed class InterfaceRenderer : IDisposable
         }
 
         var font = fonts.Font;
-        var log = Primitives.Log;
         foreach (var entry in list.Entries)
         {
-            Replay(entry.Shapes, font, log);
+            Replay(entry.Shapes, font);
         }
 
         // The stick goes over everything, where the finger is.
-        Replay(list.StickShapes, font, log);
+        Replay(list.StickShapes, font);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.SetShapesTexture(shapesTexture, shapesSpot);
     }
 
+    /// <summary>Appends the shapes of the last frame drawn, in drawing order (for the benchmark's bare replay).</summary>
+    public void CopyShapesTo(List<Primitive> into) => list.CopyTo(into);
+
     public void Dispose() => fonts.Dispose();
 
-    private static void Replay(List<Primitive> shapes, Font font, List<Primitive>? log)
+    private static void Replay(List<Primitive> shapes, Font font)
     {
         foreach (ref readonly var shape in CollectionsMarshal.AsSpan(shapes))
         {
             Primitives.Replay(shape, font);
         }
-
-        log?.AddRange(shapes);
     }
 }

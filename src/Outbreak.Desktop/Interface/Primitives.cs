@@ -6,8 +6,8 @@ namespace Outbreak.Desktop.Interface;
 /// <summary>
 /// The library's 2D shapes as the interface uses them. Each call notes the shape with its arguments in
 /// <see cref="Into"/>, the interface's list of what to draw, when one is set (else draws it at once); the list is
-/// drawn with <see cref="Replay"/>, frame after frame while nothing changes. When a <see cref="Log"/> is set the interface also copies there what it draws, so
-/// that the benchmark can draw the same shapes again with bare calls.
+/// drawn with <see cref="Replay"/>, frame after frame while nothing changes. When a <see cref="Log"/> is set, what the
+/// interface drew is copied there after each frame, so that the benchmark can draw the same shapes again with bare calls.
 /// </summary>
 internal static class Primitives
 {
