@@ -11,28 +11,14 @@ public sealed class Image : Widget
     public Sprite? Sprite
     {
         get => sprite;
-        set
-        {
-            if (sprite != value)
-            {
-                sprite = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref sprite, value);
     }
 
     /// <summary>The tint (multiplied with the picture); a zero alpha makes the image invisible while it stays laid out.</summary>
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color != value)
-            {
-                color = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref color, value);
     }
 
     /// <summary>The part of the image drawn, from its left edge: 0 nothing, 1 all of it.</summary>

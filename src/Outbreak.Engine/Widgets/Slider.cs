@@ -52,27 +52,13 @@ public sealed class Slider : Widget
     public Color FillColor
     {
         get => fillColor;
-        set
-        {
-            if (fillColor != value)
-            {
-                fillColor = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref fillColor, value);
     }
 
     public Color BackgroundColor
     {
         get => backgroundColor;
-        set
-        {
-            if (backgroundColor != value)
-            {
-                backgroundColor = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref backgroundColor, value);
     }
 
     private void SetValue(float candidate)

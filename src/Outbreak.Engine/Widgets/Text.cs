@@ -13,55 +13,26 @@ public sealed class Text : Widget
     public string Content
     {
         get => content;
-        set
-        {
-            var next = value ?? "";
-            if (!string.Equals(content, next, StringComparison.Ordinal))
-            {
-                content = next;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref content, value ?? "");
     }
 
     /// <summary>The font size in canvas units.</summary>
     public float FontSize
     {
         get => fontSize;
-        set
-        {
-            if (fontSize != value)
-            {
-                fontSize = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref fontSize, value);
     }
 
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color != value)
-            {
-                color = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref color, value);
     }
 
     public TextAlignment Alignment
     {
         get => alignment;
-        set
-        {
-            if (alignment != value)
-            {
-                alignment = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref alignment, value);
     }
 
     /// <summary>
@@ -71,14 +42,7 @@ public sealed class Text : Widget
     public bool Wrap
     {
         get => wrap;
-        set
-        {
-            if (wrap != value)
-            {
-                wrap = value;
-                ContentChanged();
-            }
-        }
+        set => SetContent(ref wrap, value);
     }
 
     public override string ToString() => $"{base.ToString()} \"{content}\"";

@@ -199,6 +199,16 @@ public abstract class Widget : Component
         }
     }
 
+    /// <summary>Sets a drawn property of this widget, counting the change when the value is new.</summary>
+    private protected void SetContent<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            ContentChanged();
+        }
+    }
+
     /// <summary>Counts a change of what this widget itself draws.</summary>
     private protected void ContentChanged()
     {
