@@ -20,15 +20,7 @@ public class JumpSearchTests
         var random = new Random(7);
         for (var trial = 0; trial < 60; trial++)
         {
-            var (columns, rows) = (random.Next(2, 40), random.Next(2, 40));
-            var walkable = new bool[columns * rows];
-            for (var i = 0; i < walkable.Length; i++)
-            {
-                walkable[i] = random.NextDouble() >= blocked;
-            }
-
-            AddWalls(walkable, columns, rows, random);
-            var open = Enumerable.Range(0, walkable.Length).Where(i => walkable[i]).ToList();
+            var (columns, rows, walkable, open) = RandomGrid(random, 2, 40, blocked);
             if (open.Count < 2)
             {
                 continue;
@@ -71,15 +63,7 @@ public class JumpSearchTests
         var random = new Random(11);
         for (var trial = 0; trial < 40; trial++)
         {
-            var (columns, rows) = (random.Next(1, 45), random.Next(1, 45));
-            var walkable = new bool[columns * rows];
-            for (var i = 0; i < walkable.Length; i++)
-            {
-                walkable[i] = random.NextDouble() >= blocked;
-            }
-
-            AddWalls(walkable, columns, rows, random);
-            var open = Enumerable.Range(0, walkable.Length).Where(i => walkable[i]).ToList();
+            var (columns, rows, walkable, open) = RandomGrid(random, 1, 45, blocked);
             if (open.Count == 0)
             {
                 continue;
@@ -150,6 +134,20 @@ public class JumpSearchTests
     }
 
     /// <summary>Long walls with one gap each, so that chains must find the gaps and turn at wall ends.</summary>
+    /// <summary>A grid of random size with cells blocked at random and a few walls, and its open cells.</summary>
+    private static (int Columns, int Rows, bool[] Walkable, List<int> Open) RandomGrid(Random random, int smallest, int largest, double blocked)
+    {
+        var (columns, rows) = (random.Next(smallest, largest), random.Next(smallest, largest));
+        var walkable = new bool[columns * rows];
+        for (var i = 0; i < walkable.Length; i++)
+        {
+            walkable[i] = random.NextDouble() >= blocked;
+        }
+
+        AddWalls(walkable, columns, rows, random);
+        return (columns, rows, walkable, Enumerable.Range(0, walkable.Length).Where(i => walkable[i]).ToList());
+    }
+
     private static void AddWalls(bool[] walkable, int columns, int rows, Random random)
     {
         for (var wall = random.Next(3); wall > 0; wall--)
