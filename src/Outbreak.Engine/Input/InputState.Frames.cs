@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Outbreak.Engine.Replays;
 
 namespace Outbreak.Engine.Input;
@@ -23,6 +24,15 @@ public sealed partial class InputState
             PointerEvents = pointerEvents.Count == 0 ? [] : pointerEvents.ToArray(),
         };
     }
+
+    /// <summary>The coming frame's pointer events in order, for a recorder that keeps them itself.</summary>
+    internal ReadOnlySpan<PointerEvent> FramePointerEvents => CollectionsMarshal.AsSpan(pointerEvents);
+
+    /// <summary>The keys' held, pressed and released flags, as <see cref="Capture"/> takes them.</summary>
+    internal (uint Held, uint Pressed, uint Released) KeyBits => keys.Bits();
+
+    /// <summary>The gamepad buttons' flags, as <see cref="Capture"/> takes them.</summary>
+    internal (uint Held, uint Pressed, uint Released) GamepadButtonBits => gamepadButtons.Bits();
 
     /// <summary>
     /// Makes this frame's input what <paramref name="frame"/> recorded, whatever was fed before: the pointer events

@@ -11,6 +11,8 @@ public sealed class SessionRecorder : IStepWatcher
     public const int HashEvery = 300;
 
     private readonly Recording recording;
+    private readonly FrameTape tape = new();
+    private bool finished;
     private Runtime? runtime;
 
     /// <param name="start">The recording to fill: its version, seed, date and starting files set, nothing else.</param>
@@ -21,10 +23,10 @@ public sealed class SessionRecorder : IStepWatcher
     }
 
     /// <summary>The frame running or about to run, zero-based.</summary>
-    public int Frame => recording.Frames.Count - 1;
+    public int Frame => FrameCount - 1;
 
     /// <summary>The frames recorded so far.</summary>
-    public int FrameCount => recording.Frames.Count;
+    public int FrameCount => recording.Frames.Count + tape.Count;
 
     /// <summary>Starts watching <paramref name="runtime"/>'s steps.</summary>
     public void Attach(Runtime runtime)
@@ -34,14 +36,16 @@ public sealed class SessionRecorder : IStepWatcher
         runtime.StepWatcher = this;
     }
 
+    // The frames and hashes wait on the tape, off the managed heap, until the recording is finished: taking one
+    // allocates nothing.
     public void BeforeStep(Runtime runtime, float realSeconds)
-        => recording.Frames.Add(runtime.Input.Capture(realSeconds, runtime.InBackground));
+        => tape.Take(runtime.Input, realSeconds, runtime.InBackground);
 
     public void AfterStep(Runtime runtime)
     {
         if ((Frame + 1) % HashEvery == 0)
         {
-            recording.Hashes.Add(new HashPoint(Frame, StateHash.Of(runtime)));
+            tape.TakeHash(new HashPoint(Frame, StateHash.Of(runtime)));
         }
     }
 
@@ -51,6 +55,13 @@ public sealed class SessionRecorder : IStepWatcher
     /// <summary>Ends the recording with the session's outcome (the frame count is added as "frames") and the state hash of its end, and gives it.</summary>
     public Recording Finish(IEnumerable<KeyValuePair<string, long>> outcome)
     {
+        if (!finished)
+        {
+            finished = true;
+            tape.MoveTo(recording.Frames, recording.Hashes);
+            tape.Dispose();
+        }
+
         // The state at the end is hashed too, so that even a session shorter than the hash period is checked.
         if (runtime is not null && Frame >= 0 && (recording.Hashes.Count == 0 || recording.Hashes[^1].Frame != Frame))
         {
