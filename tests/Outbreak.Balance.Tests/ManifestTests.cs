@@ -1,3 +1,4 @@
+using Outbreak.Balance.Tests.Support;
 using YamlDotNet.RepresentationModel;
 
 namespace Outbreak.Balance.Tests;
@@ -5,23 +6,26 @@ namespace Outbreak.Balance.Tests;
 /// <summary>The cluster manifest: an Indexed Job plays every shard, each taking its shard from its completion index, and a merge job builds the report from all of them.</summary>
 public sealed class ManifestTests
 {
-    private static readonly string manifestPath = Path.Combine(AppContext.BaseDirectory, "deploy", "balance-lab-job.yaml");
-
-    [Fact]
-    public void The_indexed_job_plays_every_shard_and_the_merge_job_waits_for_all_of_them()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(32)]
+    public void The_indexed_job_plays_every_shard_and_the_merge_job_waits_for_all_of_them(int shardCount)
     {
-        var documents = Load();
+        var documents = Load("--shards", shardCount.ToString(System.Globalization.CultureInfo.InvariantCulture), "--runs", "4000", "--seed", "3");
         var shards = Job(documents, "balance-lab-shards");
         var merge = Job(documents, "balance-lab-merge");
 
         var spec = Map(shards, "spec");
         Assert.Equal("Indexed", Text(spec, "completionMode"));
         var completions = int.Parse(Text(spec, "completions"), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((shardCount, shardCount), (completions, int.Parse(Text(spec, "parallelism"), System.Globalization.CultureInfo.InvariantCulture)));
         var shard = Containers(shards, "containers").Single();
         Assert.Equal(completions.ToString(System.Globalization.CultureInfo.InvariantCulture), Env(shard, "SHARDS"));
         var command = string.Join(' ', Sequence(shard, "args").Select(Scalar));
         Assert.Contains("--shard \"$((JOB_COMPLETION_INDEX + 1))/$SHARDS\"", command, StringComparison.Ordinal);
         Assert.Contains("--out /results/parts", command, StringComparison.Ordinal);
+        Assert.Equal(("4000", "3"), (Env(shard, "RUNS"), Env(shard, "SEED")));
 
         var mergeStep = Containers(merge, "containers").Single();
         Assert.Equal(["merge", "/results/parts", "--out", "/results/report"], Sequence(mergeStep, "args").Select(Scalar));
@@ -43,12 +47,28 @@ public sealed class ManifestTests
         Assert.Contains(lines, l => l.StartsWith("ENTRYPOINT", StringComparison.Ordinal) && l.Contains("Outbreak.Balance.dll", StringComparison.Ordinal));
     }
 
-    private static List<YamlMappingNode> Load()
+    [Theory]
+    [InlineData("--shards", "0")]
+    [InlineData("--shards", "9", "--runs", "8")]
+    [InlineData("--image", " ")]
+    public void A_manifest_that_could_not_play_the_batch_is_refused(params string[] args)
     {
+        var (status, output, error) = Lab.Run(["manifest", .. args]);
+
+        Assert.Equal((2, ""), (status, output));
+        Assert.StartsWith("error: ", error, StringComparison.Ordinal);
+    }
+
+    /// <summary>The lab's manifest for these options: one list, whose items are the objects to apply.</summary>
+    private static List<YamlMappingNode> Load(params string[] args)
+    {
+        var (status, output, error) = Lab.Run(["manifest", .. args]);
+        Assert.True(status == 0, error);
         var stream = new YamlStream();
-        using var reader = new StreamReader(manifestPath);
-        stream.Load(reader);
-        return stream.Documents.Select(d => (YamlMappingNode)d.RootNode).ToList();
+        stream.Load(new StringReader(output));
+        var list = (YamlMappingNode)stream.Documents.Single().RootNode;
+        Assert.Equal("List", Text(list, "kind"));
+        return Sequence(list, "items").Cast<YamlMappingNode>().ToList();
     }
 
     private static YamlMappingNode Job(List<YamlMappingNode> documents, string name)

@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Outbreak.Balance.CommandLine;
 
-/// <summary>The lab's commands and options: play a batch (the root command), or merge the parts of a sharded one.</summary>
+/// <summary>The lab's commands and options: play a batch (the root command), merge the parts of a sharded one, or print the manifest that plays one on a cluster.</summary>
 public static class LabCommandLine
 {
     public static Option<int> Runs { get; } = new("--runs") { Description = "Players to play, each from a fresh data folder.", DefaultValueFactory = _ => 1000 };
@@ -21,8 +21,13 @@ public static class LabCommandLine
     public static Argument<string[]> Parts { get; } = new("parts") { Description = "Part files, or folders holding them, of every shard of one batch.", Arity = ArgumentArity.OneOrMore };
     public static Option<string> MergeOut { get; } = new("--out") { Description = "The folder for the merged report.", DefaultValueFactory = _ => "report" };
 
-    /// <summary>The root command with its actions wired to <paramref name="play"/> and <paramref name="merge"/>.</summary>
-    public static RootCommand Build(Func<ParseResult, int> play, Func<ParseResult, int> merge)
+    public static Option<int> ManifestShards { get; } = new("--shards") { Description = "Pods that each play one shard of the batch.", DefaultValueFactory = _ => 8 };
+    public static Option<int> ManifestRuns { get; } = new("--runs") { Description = "Players in the whole batch.", DefaultValueFactory = _ => 4000 };
+    public static Option<int> ManifestSeed { get; } = new("--seed") { Description = "The batch's seed.", DefaultValueFactory = _ => 1 };
+    public static Option<string> ManifestImage { get; } = new("--image") { Description = "The lab's container image, as the cluster pulls it.", DefaultValueFactory = _ => "outbreak-balance:1" };
+
+    /// <summary>The root command with its actions wired to <paramref name="play"/>, <paramref name="merge"/> and <paramref name="manifest"/>.</summary>
+    public static RootCommand Build(Func<ParseResult, int> play, Func<ParseResult, int> merge, Func<ParseResult, int> manifest)
     {
         Bot.AcceptOnlyFromAmong("novice", "casual", "skilled", "mix");
         var root = new RootCommand("Plays many players headless against a balance and reports how far they come, what they earn and spend, and how their runs end.")
@@ -33,6 +38,12 @@ public static class LabCommandLine
         var mergeCommand = new Command("merge", "Builds the report of a sharded batch from the part files of all its shards.") { Parts, MergeOut };
         mergeCommand.SetAction(merge);
         root.Subcommands.Add(mergeCommand);
+        var manifestCommand = new Command("manifest", "Prints the cluster manifest that plays a batch in shards and merges their parts (for kubectl apply -f -).")
+        {
+            ManifestShards, ManifestRuns, ManifestSeed, ManifestImage,
+        };
+        manifestCommand.SetAction(manifest);
+        root.Subcommands.Add(manifestCommand);
         return root;
     }
 }

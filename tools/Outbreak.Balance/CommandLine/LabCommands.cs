@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Outbreak.Balance.Balances;
+using Outbreak.Balance.Cluster;
 using Outbreak.Balance.Reporting;
 using Outbreak.Balance.Results;
 using Outbreak.Balance.Runs;
@@ -58,6 +59,26 @@ public sealed class LabCommands
         {
             console.MarkupLineInterpolated($"Replay: {Path.Combine(output.Path, name)}");
         }
+    }
+
+    /// <summary>Prints the cluster manifest for a batch of the given figures.</summary>
+    public int Manifest(ParseResult parse)
+    {
+        var shards = parse.GetValue(LabCommandLine.ManifestShards);
+        var runs = parse.GetValue(LabCommandLine.ManifestRuns);
+        var image = parse.GetValue(LabCommandLine.ManifestImage)!;
+        if (shards < 1 || runs < shards)
+        {
+            throw new UsageException($"--shards must be at least 1 and at most --runs ({runs}); it is {shards}.");
+        }
+
+        if (string.IsNullOrWhiteSpace(image))
+        {
+            throw new UsageException("--image must name the lab's container image.");
+        }
+
+        console.Profile.Out.Writer.Write(ClusterManifest.Build(shards, runs, parse.GetValue(LabCommandLine.ManifestSeed), image));
+        return 0;
     }
 
     /// <summary>Merges the part files of every shard into the report of the whole batch.</summary>
