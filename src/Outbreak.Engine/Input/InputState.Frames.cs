@@ -8,31 +8,28 @@ public sealed partial class InputState
 {
     /// <summary>What came in for the coming frame, taken just before the step: the frame's pointer events in order, keys, gamepad and window size.</summary>
     public FrameInput Capture(float deltaTime, bool inBackground)
+        => CaptureFrame(deltaTime, inBackground).ToFrameInput(FramePointerEvents);
+
+    /// <summary>The same as <see cref="Capture"/> without the pointer events (<see cref="FramePointerEvents"/>), allocating nothing.</summary>
+    internal CapturedFrame CaptureFrame(float deltaTime, bool inBackground)
     {
         var (keysHeld, keysPressed, keysReleased) = keys.Bits();
         var (buttonsHeld, buttonsPressed, buttonsReleased) = gamepadButtons.Bits();
-        return new FrameInput
+        return new CapturedFrame
         {
-            DeltaTime = deltaTime,
-            WindowWidth = (int)WindowSize.X,
-            WindowHeight = (int)WindowSize.Y,
-            InBackground = inBackground,
-            GamepadConnected = GamepadConnected,
-            LeftStick = LeftStick,
-            Keys = new ButtonBits(keysHeld, keysPressed, keysReleased),
-            GamepadButtons = new ButtonBits(buttonsHeld, buttonsPressed, buttonsReleased),
-            PointerEvents = pointerEvents.Count == 0 ? [] : pointerEvents.ToArray(),
+            deltaTime = deltaTime,
+            windowWidth = (int)WindowSize.X,
+            windowHeight = (int)WindowSize.Y,
+            inBackground = inBackground,
+            gamepadConnected = GamepadConnected,
+            leftStick = LeftStick,
+            keys = new ButtonBits(keysHeld, keysPressed, keysReleased),
+            gamepadButtons = new ButtonBits(buttonsHeld, buttonsPressed, buttonsReleased),
         };
     }
 
-    /// <summary>The coming frame's pointer events in order, for a recorder that keeps them itself.</summary>
+    /// <summary>The coming frame's pointer events in order.</summary>
     internal ReadOnlySpan<PointerEvent> FramePointerEvents => CollectionsMarshal.AsSpan(pointerEvents);
-
-    /// <summary>The keys' held, pressed and released flags, as <see cref="Capture"/> takes them.</summary>
-    internal (uint Held, uint Pressed, uint Released) KeyBits => keys.Bits();
-
-    /// <summary>The gamepad buttons' flags, as <see cref="Capture"/> takes them.</summary>
-    internal (uint Held, uint Pressed, uint Released) GamepadButtonBits => gamepadButtons.Bits();
 
     /// <summary>
     /// Makes this frame's input what <paramref name="frame"/> recorded, whatever was fed before: the pointer events

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Outbreak.Engine.Input;
 
@@ -74,21 +73,7 @@ internal sealed unsafe class FrameTape : IDisposable
         }
 
         pointerEvents.CopyTo(new Span<PointerEvent>(events + eventCount, pointerEvents.Length));
-        var (keysHeld, keysPressed, keysReleased) = input.KeyBits;
-        var (buttonsHeld, buttonsPressed, buttonsReleased) = input.GamepadButtonBits;
-        frames[Count++] = new Taped
-        {
-            deltaTime = deltaTime,
-            windowWidth = (int)input.WindowSize.X,
-            windowHeight = (int)input.WindowSize.Y,
-            inBackground = inBackground,
-            gamepadConnected = input.GamepadConnected,
-            leftStick = input.LeftStick,
-            keys = new ButtonBits(keysHeld, keysPressed, keysReleased),
-            gamepadButtons = new ButtonBits(buttonsHeld, buttonsPressed, buttonsReleased),
-            firstEvent = eventCount,
-            eventCount = pointerEvents.Length,
-        };
+        frames[Count++] = new Taped { frame = input.CaptureFrame(deltaTime, inBackground), firstEvent = eventCount, eventCount = pointerEvents.Length };
         eventCount += pointerEvents.Length;
     }
 
@@ -101,19 +86,8 @@ internal sealed unsafe class FrameTape : IDisposable
         into.EnsureCapacity(into.Count + Count);
         for (var i = 0; i < Count; i++)
         {
-            ref readonly var frame = ref frames[i];
-            into.Add(new FrameInput
-            {
-                DeltaTime = frame.deltaTime,
-                WindowWidth = frame.windowWidth,
-                WindowHeight = frame.windowHeight,
-                InBackground = frame.inBackground,
-                GamepadConnected = frame.gamepadConnected,
-                LeftStick = frame.leftStick,
-                Keys = frame.keys,
-                GamepadButtons = frame.gamepadButtons,
-                PointerEvents = frame.eventCount == 0 ? [] : new ReadOnlySpan<PointerEvent>(events + frame.firstEvent, frame.eventCount).ToArray(),
-            });
+            ref readonly var taped = ref frames[i];
+            into.Add(taped.frame.ToFrameInput(new ReadOnlySpan<PointerEvent>(events + taped.firstEvent, taped.eventCount)));
         }
 
         Count = 0;
@@ -139,14 +113,7 @@ internal sealed unsafe class FrameTape : IDisposable
     /// <summary>One frame as taken; its pointer events are the tape's events from <see cref="firstEvent"/> on.</summary>
     private struct Taped
     {
-        public float deltaTime;
-        public int windowWidth;
-        public int windowHeight;
-        public bool inBackground;
-        public bool gamepadConnected;
-        public Vector2 leftStick;
-        public ButtonBits keys;
-        public ButtonBits gamepadButtons;
+        public CapturedFrame frame;
         public int firstEvent;
         public int eventCount;
     }
