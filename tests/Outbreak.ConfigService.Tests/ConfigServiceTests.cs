@@ -2,7 +2,6 @@ using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Outbreak.Game.Config;
-using Outbreak.Game.Core.RemoteConfig;
 
 namespace Outbreak.ConfigService.Tests;
 

@@ -1,5 +1,5 @@
 using Outbreak.Game.Core;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 
 namespace Outbreak.ConfigService.Tests;
 

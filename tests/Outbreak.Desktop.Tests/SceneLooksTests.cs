@@ -6,7 +6,7 @@ using Outbreak.Engine.Rendering;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Core;
 using Outbreak.Game.Scenes;
-using Outbreak.Game.Scenes.UI;
+using Outbreak.Game.UI;
 
 namespace Outbreak.Desktop.Tests;
 

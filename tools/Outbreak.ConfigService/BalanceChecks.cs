@@ -1,5 +1,5 @@
 using System.Globalization;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 
 namespace Outbreak.ConfigService;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 
 namespace Outbreak.ConfigService;
 

@@ -1,4 +1,4 @@
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 
 namespace Outbreak.ConfigService;
 

@@ -5,8 +5,8 @@ using Outbreak.Engine;
 using Outbreak.Engine.Audio;
 using Outbreak.Engine.Storage;
 using Outbreak.Game.Core;
-using Outbreak.Game.Core.Attribution;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Attribution;
+using Outbreak.Game.Config;
 using Outbreak.Game.Replays;
 
 namespace Outbreak.Desktop.Launch;

@@ -1,7 +1,7 @@
 using Outbreak.Desktop.Sound;
 using Outbreak.Engine.Audio;
 using Outbreak.Game.Scenes;
-using Outbreak.Game.Scenes.UI;
+using Outbreak.Game.UI;
 
 namespace Outbreak.Desktop.Tests.Sound;
 

@@ -1,5 +1,5 @@
 using Outbreak.Engine;
-using Outbreak.Game.Core.Attribution;
+using Outbreak.Game.Attribution;
 using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Attribution;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Outbreak.Engine;
-using Outbreak.Game.Core.Attribution;
+using Outbreak.Game.Attribution;
 using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.Attribution;

@@ -1,6 +1,5 @@
 using Outbreak.Engine.Audio;
 using Outbreak.Game.Config;
-using Outbreak.Game.Core.RemoteConfig;
 using Outbreak.Game.Flow;
 
 namespace Outbreak.Game.Tests.EndToEnd;

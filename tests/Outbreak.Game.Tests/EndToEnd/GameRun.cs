@@ -6,7 +6,6 @@ using Outbreak.Game.Autoplay;
 using Outbreak.Game.Cameras;
 using Outbreak.Game.Config;
 using Outbreak.Game.Core;
-using Outbreak.Game.Core.RemoteConfig;
 using Outbreak.Game.Enemies;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Persistence;
@@ -166,7 +165,7 @@ public sealed class GameRun : IDisposable
         var names = new List<string>();
         foreach (var widget in Runtime.Widgets.All)
         {
-            if (widget is Panel panel && panel.GameObject.Transform.Parent?.GameObject.Name == Outbreak.Game.Scenes.UI.GameUi.RootName && panel.Shown)
+            if (widget is Panel panel && panel.GameObject.Transform.Parent?.GameObject.Name == Outbreak.Game.UI.GameUi.RootName && panel.Shown)
             {
                 names.Add(panel.GameObject.Name);
             }

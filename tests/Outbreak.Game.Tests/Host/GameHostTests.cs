@@ -1,5 +1,5 @@
 using Outbreak.Engine;
-using Outbreak.Game.Core.Attribution;
+using Outbreak.Game.Attribution;
 using Outbreak.Game.Flow;
 
 namespace Outbreak.Game.Tests.Host;
@@ -35,14 +35,14 @@ public sealed class GameHostTests
     {
         using var folder = new Support.TempFolder();
         var sdk = new RecordingAttributionSdk();
-        Core.RemoteConfig.InMemoryRemoteConfigClient? made = null;
+        Outbreak.Game.Config.InMemoryRemoteConfigClient? made = null;
         var host = new Core.GameHost(new Core.GameHostOptions
         {
             DataFolder = folder.Path,
             Seed = 7,
             Today = () => new DateOnly(2027, 2, 1),
             AttributionSdk = sdk,
-            RemoteConfigClient = rt => made = new Core.RemoteConfig.InMemoryRemoteConfigClient(rt.MainThread),
+            RemoteConfigClient = rt => made = new Outbreak.Game.Config.InMemoryRemoteConfigClient(rt.MainThread),
         });
 
         host.StepSeconds(1);

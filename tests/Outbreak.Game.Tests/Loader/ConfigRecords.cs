@@ -1,6 +1,5 @@
 using System.Reflection;
 using Outbreak.Game.Config;
-using Outbreak.Game.Core.RemoteConfig;
 
 namespace Outbreak.Game.Tests.Loader;
 

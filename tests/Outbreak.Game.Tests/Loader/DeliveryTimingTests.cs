@@ -1,4 +1,4 @@
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 using Outbreak.Game.Tests.Host;
 
 namespace Outbreak.Game.Tests.Loader;

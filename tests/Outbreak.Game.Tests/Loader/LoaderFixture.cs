@@ -1,7 +1,6 @@
 using Outbreak.Engine;
 using Outbreak.Game.Config;
-using Outbreak.Game.Core.Attribution;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Attribution;
 using Outbreak.Game.Scenes;
 using Outbreak.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using Outbreak.Game.Config;
-using Outbreak.Game.Core.RemoteConfig;
 
 namespace Outbreak.Game.Tests.Loader;
 

@@ -1,7 +1,7 @@
 using Outbreak.Engine.Replays;
 using Outbreak.Engine.Storage;
 using Outbreak.Game.Core;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 using Outbreak.Game.Replays;
 using Outbreak.Game.Tests.Support;
 using Xunit.Abstractions;

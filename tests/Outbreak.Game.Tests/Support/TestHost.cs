@@ -1,6 +1,6 @@
 using Outbreak.Engine.Storage;
 using Outbreak.Game.Core;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 using Outbreak.Game.Scenes;
 
 namespace Outbreak.Game.Tests.Support;

@@ -1,5 +1,4 @@
 using Outbreak.Engine.Audio;
-using Outbreak.Game.Scenes.UI;
 using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Tests.UI;

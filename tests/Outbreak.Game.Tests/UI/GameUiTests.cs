@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using Outbreak.Engine;
 using Outbreak.Engine.Widgets;
-using Outbreak.Game.Scenes.UI;
 using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Tests.UI;

@@ -3,9 +3,8 @@ using Outbreak.Engine;
 using Outbreak.Engine.Animation;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Flow;
-using Outbreak.Game.Scenes.UI;
-using Outbreak.Game.Tests.Support;
 using Outbreak.Game.UI;
+using Outbreak.Game.Tests.Support;
 
 namespace Outbreak.Game.Tests.UI;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using Outbreak.Game.Config;
-using Outbreak.Game.Core.RemoteConfig;
 
 namespace Outbreak.Balance.Balances;
 

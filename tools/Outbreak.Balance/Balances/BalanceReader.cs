@@ -1,6 +1,6 @@
 using System.Net.Http.Headers;
 using Outbreak.Balance.CommandLine;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 
 namespace Outbreak.Balance.Balances;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Outbreak.Balance.Balances;
 using Outbreak.Balance.Runs;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 
 namespace Outbreak.Balance.Results;
 

@@ -1,7 +1,7 @@
 using Outbreak.Balance.Balances;
 using Outbreak.Game.Autoplay;
 using Outbreak.Game.Core;
-using Outbreak.Game.Core.RemoteConfig;
+using Outbreak.Game.Config;
 using Outbreak.Game.Replays;
 
 namespace Outbreak.Balance.Runs;

@@ -1,0 +1,20 @@
+using Outbreak.Engine;
+using Outbreak.Engine.Widgets;
+
+namespace Outbreak.Game.UI;
+
+/// <summary>
+/// The line at the bottom of the main menu that says why progress is not being saved (a data folder that cannot be
+/// written, a full disk, another copy of the game on the same folder), for as long as that lasts; empty otherwise.
+/// </summary>
+public sealed class StorageNotice : Behaviour
+{
+    protected override void Update()
+    {
+        var text = GetComponent<Text>();
+        if (text is not null)
+        {
+            text.Content = Runtime.Storage.Notice ?? string.Empty;
+        }
+    }
+}
