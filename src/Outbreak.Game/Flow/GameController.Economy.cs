@@ -53,7 +53,16 @@ public sealed partial class GameController
     private void CheckForDailyReward()
     {
         var today = Runtime.Platform.Today.ToDateTime(TimeOnly.MinValue);
-        if (today <= savedDate)
+        if (today < savedDate)
+        {
+            // A day in the future (one start with the clock set ahead) would hold the reward back until that day,
+            // for good if it was the last day there is: today pays nothing, and the reward comes again tomorrow.
+            savedDate = today;
+            SavePlayerData();
+            return;
+        }
+
+        if (today == savedDate)
         {
             return;
         }

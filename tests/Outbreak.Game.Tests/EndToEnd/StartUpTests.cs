@@ -48,7 +48,8 @@ public sealed class StartUpTests
         Assert.Equal(gems.ToString(), run.TextOf("MainMenuGemsText"));
         var progress = run.ReadProgress();
         Assert.Equal((7, gems, 2), (progress.TopScore, progress.CollectedGems, progress.LevelReached));
-        Assert.Equal(paid ? GameRun.today.ToDateTime(TimeOnly.MinValue) : saved, progress.GetSavedDate());
+        // Paid or not, the saved day is today afterwards: a day in the future is brought back too.
+        Assert.Equal(GameRun.today.ToDateTime(TimeOnly.MinValue), progress.GetSavedDate());
         Assert.Equal(paid, run.PanelShown("LevelClearBanner"));
         if (paid)
         {

@@ -170,7 +170,7 @@ public sealed class EconomyTests
     [InlineData(-1, true)]
     [InlineData(-400, true)] // one reward, however long away
     [InlineData(0, false)]
-    [InlineData(3, false)] // a saved day in the future
+    [InlineData(3, false)] // a saved day in the future pays nothing, and is brought back to today
     public void TheDailyRewardIsPaidOnceOnALaterDay(int savedDayOffset, bool pays)
     {
         using var fixture = new FlowFixture();
@@ -181,7 +181,18 @@ public sealed class EconomyTests
         Assert.Equal(pays ? 30 : 20, fixture.Controller.playerCollectedGems);
         Assert.Equal(pays, fixture.Display.Calls.Contains(RecordingDisplay.Banner("Daily Reward!", "+10", 0)));
         var saved = fixture.ReadProgress()!.GetSavedDate();
-        Assert.Equal(pays ? fixture.Today : fixture.Today.AddDays(savedDayOffset), DateOnly.FromDateTime(saved));
+        Assert.Equal(fixture.Today, DateOnly.FromDateTime(saved));
+    }
+
+    [Fact]
+    public void OneStartWithTheClockAtTheLastDayThereIsDoesNotEndTheDailyRewardForGood()
+    {
+        using var folder = new TempFolder();
+        var day = new DateOnly(2026, 12, 23);
+        Assert.Equal(50, Gems(folder, DateOnly.MaxValue));
+        Assert.Equal(50, Gems(folder, day));
+        Assert.Equal(60, Gems(folder, day.AddDays(1)));
+        Assert.Equal(60, Gems(folder, day.AddDays(1)));
     }
 
     [Fact]
@@ -193,13 +204,6 @@ public sealed class EconomyTests
         Assert.Equal(50, Gems(folder, day));
         Assert.Equal(60, Gems(folder, day.AddDays(1)));
         Assert.Equal(60, Gems(folder, day.AddDays(1)));
-
-        static int Gems(TempFolder folder, DateOnly today)
-        {
-            using var fixture = new FlowFixture(today: today, sharedFolder: folder);
-            fixture.Begin();
-            return fixture.Controller.playerCollectedGems;
-        }
     }
 
     [Fact]
@@ -212,6 +216,14 @@ public sealed class EconomyTests
         fixture.Begin();
 
         Assert.Equal(20, fixture.Controller.playerCollectedGems);
+    }
+
+    // The balance after one start of the game on this day, the progress kept in the folder between starts.
+    private static int Gems(TempFolder folder, DateOnly today)
+    {
+        using var fixture = new FlowFixture(today: today, sharedFolder: folder);
+        fixture.Begin();
+        return fixture.Controller.playerCollectedGems;
     }
 
     private static void Buy(GameController controller, bool lowCost)
