@@ -1,6 +1,8 @@
 using System.Numerics;
 using Outbreak.Engine;
 using Outbreak.Engine.Widgets;
+using Outbreak.Game.Flow;
+using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Autoplay;
 
@@ -57,7 +59,7 @@ public sealed class Bot
     /// </summary>
     public List<string> ButtonWishes { get; } =
     [
-        "ContinueWithGemsButton", "LowCostItemButton", "HighCostItemButton", "BoosterSkipButton", "ResumeButton",
+        "ContinueWithGemsButton", .. GameController.OfferSlots.Select(GameUi.OfferButtonName), "BoosterSkipButton", "ResumeButton",
         "ContinueButton", "NewGameButton", "PlayButton", "RestartButton",
     ];
 

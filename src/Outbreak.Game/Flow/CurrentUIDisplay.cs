@@ -42,6 +42,8 @@ internal sealed class CurrentUIDisplay : IFlowDisplay
 
     public void UpdateBoosterInfo(ItemInfo lowCostItem, ItemInfo highCostItem) => Ui?.UpdateBoosterInfo(lowCostItem, highCostItem);
 
+    public void UpdateOffers(IReadOnlyList<ItemInfo> offers) => Ui?.UpdateOffers(offers);
+
     public void UpdateGameOverInfo(int continueCost, int scoreValue, int levelReached, bool continueAvailable)
         => Ui?.UpdateGameOverInfo(continueCost, scoreValue, levelReached, continueAvailable);
 

@@ -6,23 +6,31 @@ namespace Outbreak.Game.Flow;
 // Gems, the daily reward and the booster shop.
 public sealed partial class GameController
 {
-    // What a purchase is called on the banner, by the level it buys.
-    private const string FirstLevelText = "Level 1";
-    private const string SecondLevelText = "Level 2";
-
-    [DoNotCopy] private readonly List<ItemInfo.ItemType> lowCostCandidates = new();
-    [DoNotCopy] private readonly List<ItemInfo.ItemType> newUpgrades = new();
-    [DoNotCopy] private readonly List<ItemInfo.ItemType> secondLevelUpgrades = new();
-
-    // The upgrades in the order the shop considers them.
-    private static readonly ItemInfo.ItemType[] upgradeOrder =
+    /// <summary>The shop's offers, left to right: a shield or a first level, and a gun or a second level.</summary>
+    public static IReadOnlyList<OfferSlot> OfferSlots { get; } =
     [
-        ItemInfo.ItemType.shieldLevel,
-        ItemInfo.ItemType.gunLifetimeLevel,
-        ItemInfo.ItemType.gunDamageLevel,
-        ItemInfo.ItemType.gunRangeLevel,
-        ItemInfo.ItemType.gunReloadtimeLevel,
+        new("LowCost", 1, ItemInfo.ItemType.shield, game => game.costUpgradeLevel1),
+        new("HighCost", 2, ItemInfo.ItemType.gun, game => game.costUpgradeLevel2),
     ];
+
+#pragma warning disable IDE1006 // The game's own names for the two offers.
+    /// <summary>The low-cost offer: a shield or a first level.</summary>
+    public ItemInfo? lowCostItemSelected
+    {
+        get => offersSelected[0];
+        set => offersSelected[0] = value;
+    }
+
+    /// <summary>The high-cost offer: a gun or a second level.</summary>
+    public ItemInfo? highCostItemSelected
+    {
+        get => offersSelected[1];
+        set => offersSelected[1] = value;
+    }
+#pragma warning restore IDE1006
+
+    [DoNotCopy] private readonly List<ItemInfo.ItemType> freshCandidates = new();
+    [DoNotCopy] private readonly List<ItemInfo.ItemType> raiseCandidates = new();
 
     /// <summary>Changes the gem balance by <paramref name="valueChanged"/>, shows it and saves the progress.</summary>
     public void ChangeGemsCollected(int valueChanged)
@@ -38,17 +46,31 @@ public sealed partial class GameController
         CancelInvoke(nameof(ShowBoosterMenu));
         Time.Scale = 0f;
         CurrentPlayer?.OnPauseGame();
-        lowCostItemSelected = GetLowCostItem();
-        highCostItemSelected = GetHighCostItem();
-        Display.UpdateBoosterInfo(lowCostItemSelected, highCostItemSelected);
+        Display.UpdateOffers(PickOffers());
         Display.EnableBoosterMenu();
     }
 
     /// <summary>Buys the low-cost offer, if it is available, and goes back to play.</summary>
-    public void BuyLowCostFeature() => Buy(lowCostItemSelected, 1);
+    public void BuyLowCostFeature() => BuyOffer(0);
 
     /// <summary>Buys the high-cost offer, if it is available, and goes back to play.</summary>
-    public void BuyHighCostFeature() => Buy(highCostItemSelected, 2);
+    public void BuyHighCostFeature() => BuyOffer(1);
+
+    /// <summary>Buys the offer of slot <paramref name="slot"/>, if it is available, and goes back to play.</summary>
+    public void BuyOffer(int slot)
+    {
+        var player = CurrentPlayer;
+        var offer = slot >= 0 && slot < offersSelected.Length ? offersSelected[slot] : null;
+        if (offer is null || !offer.itemAvailable || player is null)
+        {
+            return;
+        }
+
+        var (title, text, picture) = Boosters.InSlot(offer.itemType, OfferSlots[slot]).Buy(player, OfferSlots[slot].Level);
+        ChangeGemsCollected(-offer.itemCost);
+        ResumeGame();
+        Display.UpdateLevelClearInfo(title, text, picture);
+    }
 
     private void CheckForDailyReward()
     {
@@ -73,137 +95,87 @@ public sealed partial class GameController
         Display.UpdateLevelClearInfo("Daily Reward!", "+" + dailyRewardCount, 0);
     }
 
-    private ItemInfo GetLowCostItem()
+    // Each slot's offer is picked anew; the slots draw their random numbers in order.
+    private ItemInfo[] PickOffers()
     {
-        var item = new ItemInfo(ItemInfo.ItemType.shield, costUpgradeLevel1, false);
-        if (playerCollectedGems < costUpgradeLevel1)
+        var offers = new ItemInfo[OfferSlots.Count];
+        for (var slot = 0; slot < offers.Length; slot++)
         {
-            return item;
+            offers[slot] = PickOffer(OfferSlots[slot]);
+            offersSelected[slot] = offers[slot];
         }
 
-        lowCostCandidates.Clear();
-        lowCostCandidates.Add(ItemInfo.ItemType.shield);
-        foreach (var upgrade in upgradeOrder)
-        {
-            if (UpgradeLevel(upgrade) <= 0)
-            {
-                lowCostCandidates.Add(upgrade);
-            }
-        }
-
-        item.itemType = lowCostCandidates[Random.Range(0, lowCostCandidates.Count)];
-        item.itemAvailable = true;
-        return item;
+        return offers;
     }
 
-    private ItemInfo GetHighCostItem()
+    // An offer starts as the slot's own item, not available. With the slot's price in hand it is drawn from the own
+    // item and the upgrades not bought yet, or (on a coin, when there are any) from the upgrades one level below the
+    // slot's at the difference in price; with only the price of the level below, from those upgrades alone. The coin
+    // comes before the item, and only when there is an upgrade to raise.
+    private ItemInfo PickOffer(OfferSlot slot)
     {
-        var item = new ItemInfo(ItemInfo.ItemType.gun, costUpgradeLevel2, false);
-        newUpgrades.Clear();
-        secondLevelUpgrades.Clear();
-        newUpgrades.Add(ItemInfo.ItemType.gun);
-        foreach (var upgrade in upgradeOrder)
+        var price = slot.PriceIn(this);
+        var item = new ItemInfo(slot.OwnItem, price, false);
+        freshCandidates.Clear();
+        raiseCandidates.Clear();
+        freshCandidates.Add(slot.OwnItem);
+        foreach (var kind in Boosters.Kinds)
         {
-            var level = UpgradeLevel(upgrade);
+            if (!kind.IsUpgrade)
+            {
+                continue;
+            }
+
+            var level = UpgradeLevel(kind);
             if (level <= 0)
             {
-                newUpgrades.Add(upgrade);
+                freshCandidates.Add(kind.Type);
             }
-            else if (level == 1)
+            else if (level == slot.Level - 1)
             {
-                secondLevelUpgrades.Add(upgrade);
+                raiseCandidates.Add(kind.Type);
             }
         }
 
-        var stepPrice = costUpgradeLevel2 - costUpgradeLevel1;
-        if (playerCollectedGems >= costUpgradeLevel2)
+        var lowerPrice = PriceOfLevel(slot.Level - 1);
+        if (playerCollectedGems >= price)
         {
-            // The coin comes before the item, and only when there is a second level to offer.
-            if (secondLevelUpgrades.Count == 0 || Random.Range(0, 2) == 1)
+            if (raiseCandidates.Count == 0 || Random.Range(0, 2) == 1)
             {
-                item.itemType = newUpgrades[Random.Range(0, newUpgrades.Count)];
+                item.itemType = freshCandidates[Random.Range(0, freshCandidates.Count)];
             }
             else
             {
-                item.itemType = secondLevelUpgrades[Random.Range(0, secondLevelUpgrades.Count)];
-                item.itemCost = stepPrice;
+                item.itemType = raiseCandidates[Random.Range(0, raiseCandidates.Count)];
+                item.itemCost = price - lowerPrice;
             }
 
             item.itemAvailable = true;
         }
-        else if (playerCollectedGems >= costUpgradeLevel1 && secondLevelUpgrades.Count > 0)
+        else if (raiseCandidates.Count > 0 && playerCollectedGems >= lowerPrice)
         {
-            item.itemType = secondLevelUpgrades[Random.Range(0, secondLevelUpgrades.Count)];
-            item.itemCost = stepPrice;
+            item.itemType = raiseCandidates[Random.Range(0, raiseCandidates.Count)];
+            item.itemCost = price - lowerPrice;
             item.itemAvailable = true;
         }
 
         return item;
     }
 
+    // The price of the slot that sells this level; nothing sells level 0.
+    private int PriceOfLevel(int level)
+    {
+        foreach (var slot in OfferSlots)
+        {
+            if (slot.Level == level)
+            {
+                return slot.PriceIn(this);
+            }
+        }
+
+        return 0;
+    }
+
     // The character's level of an upgrade; a scene without the character has bought nothing.
-    private int UpgradeLevel(ItemInfo.ItemType upgrade)
-    {
-        var player = CurrentPlayer;
-        if (player is null)
-        {
-            return 0;
-        }
-
-        return upgrade switch
-        {
-            ItemInfo.ItemType.shieldLevel => player.shieldLifeLevel,
-            ItemInfo.ItemType.gunLifetimeLevel => player.gunLifetimeLevel,
-            ItemInfo.ItemType.gunDamageLevel => player.gunDamageLevel,
-            ItemInfo.ItemType.gunReloadtimeLevel => player.gunReloadtimeLevel,
-            ItemInfo.ItemType.gunRangeLevel => player.gunRangeLevel,
-            _ => 0,
-        };
-    }
-
-    private void Buy(ItemInfo? offer, int level)
-    {
-        var player = CurrentPlayer;
-        if (offer is null || !offer.itemAvailable || player is null)
-        {
-            return;
-        }
-
-        var (title, text, picture) = Apply(player, offer.itemType, level);
-        ChangeGemsCollected(-offer.itemCost);
-        ResumeGame();
-        Display.UpdateLevelClearInfo(title, text, picture);
-    }
-
-    private static (string Title, string Text, int Picture) Apply(PlayerController player, ItemInfo.ItemType type, int level)
-    {
-        var levelText = level == 1 ? FirstLevelText : SecondLevelText;
-        switch (type)
-        {
-            case ItemInfo.ItemType.shieldLevel:
-                player.UpgradeShieldLifeLevel(level);
-                return ("Shield Upgraded", levelText, 1);
-            case ItemInfo.ItemType.gunLifetimeLevel:
-                player.UpgradeGunLifetimeLevel(level);
-                return ("Gun Lifetime Upgraded", levelText, 2);
-            case ItemInfo.ItemType.gunDamageLevel:
-                player.UpgradeGunDamageLevel(level);
-                return ("Gun Damage Upgraded", levelText, 2);
-            case ItemInfo.ItemType.gunReloadtimeLevel:
-                player.UpgradeGunReloadtimeLevel(level);
-                return ("Gun Speed Upgraded", levelText, 2);
-            case ItemInfo.ItemType.gunRangeLevel:
-                player.UpgradeGunRangeLevel(level);
-                return ("Gun Range Upgraded", levelText, 2);
-            default:
-                if (level == 1)
-                {
-                    player.EnableShield();
-                    return ("Obtained Shield", "Level " + player.shieldLifeLevel, 1);
-                }
-
-                player.EnableGun();
-                return ("Obtained Gun", "Gun", 2);
-        }
-    }
+    private int UpgradeLevel(BoosterKind upgrade) => CurrentPlayer is { } player ? upgrade.LevelOf(player) : 0;
 }

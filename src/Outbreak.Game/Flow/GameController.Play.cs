@@ -74,8 +74,7 @@ public sealed partial class GameController
         GetSpawnPositions();
         SickmanSpawner();
         SetMusicStatus(false);
-        lowCostItemSelected = GetLowCostItem();
-        highCostItemSelected = GetHighCostItem();
+        PickOffers();
         // Every other object of the scene has set itself up by then.
         Invoke(nameof(LoadGameSceneStatus), 0.1f);
     }

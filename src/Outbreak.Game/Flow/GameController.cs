@@ -140,7 +140,8 @@ public sealed partial class GameController : Behaviour
     public int levelEnemySurvived;
     public int playerDeathCount;
     public bool musicOn = true;
-    public ItemInfo? lowCostItemSelected;
-    public ItemInfo? highCostItemSelected;
+
+    /// <summary>The shop's latest offers, one a slot of <see cref="OfferSlots"/>.</summary>
+    public ItemInfo?[] offersSelected = new ItemInfo?[OfferSlots.Count];
     public GameConfigurationData? gameConfigSettings;
 }

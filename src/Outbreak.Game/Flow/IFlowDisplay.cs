@@ -33,6 +33,9 @@ internal interface IFlowDisplay
 
     void UpdateBoosterInfo(ItemInfo lowCostItem, ItemInfo highCostItem);
 
+    /// <summary>Shows the shop's offers, one a slot; a display that knows only the two offers is shown those.</summary>
+    void UpdateOffers(IReadOnlyList<ItemInfo> offers) => UpdateBoosterInfo(offers[0], offers[1]);
+
     void UpdateGameOverInfo(int continueCost, int scoreValue, int levelReached, bool continueAvailable);
 
     void UpdateLevelClearInfo(string titleText, string infoText, int infoImageIndex);

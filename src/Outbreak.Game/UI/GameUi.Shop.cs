@@ -1,6 +1,7 @@
 using System.Numerics;
 using Outbreak.Engine;
 using Outbreak.Engine.Widgets;
+using Outbreak.Game.Flow;
 using Outbreak.Game.UI;
 using static Outbreak.Game.UI.UiParts;
 
@@ -19,32 +20,37 @@ public static partial class GameUi
         parts.NewLabel(card, "BoosterTitleText", "Boosters", 80f, Top, new Vector2(640f, 110f), new Vector2(0f, -40f));
         ui.boostermenuGemsText = parts.NewGemsReadout(card, "BoosterGems", TopRight, new Vector2(-30f, -40f));
 
-        var low = NewOffer(parts, card, "LowCost", -250f, new OfferPurchase(ui, true).Buy, ui);
-        ui.lowCostItemButton = low.Button;
-        ui.lowCostButtonIcon = low.Icon;
-        ui.lowCostItemTitle = low.Title;
-        ui.lowCostItemCost = low.Cost;
-
-        var high = NewOffer(parts, card, "HighCost", 250f, new OfferPurchase(ui, false).Buy, ui);
-        ui.highCostItemButton = high.Button;
-        ui.highCostButtonIcon = high.Icon;
-        ui.highCostItemTitle = high.Title;
-        ui.highCostItemCost = high.Cost;
+        // The offers side by side, 500 apart around the middle.
+        var slots = GameController.OfferSlots;
+        ui.offerViews = new OfferView[slots.Count];
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var x = (i - (slots.Count - 1) / 2f) * 500f;
+            ui.offerViews[i] = NewOffer(parts, card, slots[i], x, new OfferPurchase(ui, i).Buy, ui);
+        }
 
         // Leaving without buying goes back to play, as resuming from the pause menu does.
         parts.NewButton(card, "BoosterSkipButton", UiSprites.button, UiPalette.secondary, Bottom, new Vector2(420f, 96f), new Vector2(0f, 36f), ui.PlayAudio, ui.GameResumeCall, "No Thanks", 44f);
     }
 
-    private static Offer NewOffer(UiParts parts, Transform card, string prefix, float x, Action buy, UIController ui)
+    /// <summary>The object name of a slot's offer button ("LowCostItemButton").</summary>
+    public static string OfferButtonName(OfferSlot slot)
     {
-        var button = parts.NewButton(card, prefix + "ItemButton", UiSprites.card, UiPalette.offerCard, Middle, new Vector2(420f, 380f), new Vector2(x, 0f), ui.PlayAudio, buy);
+        ArgumentNullException.ThrowIfNull(slot);
+        return slot.Name + "ItemButton";
+    }
+
+    private static OfferView NewOffer(UiParts parts, Transform card, OfferSlot slot, float x, Action buy, UIController ui)
+    {
+        var prefix = slot.Name;
+        var button = parts.NewButton(card, OfferButtonName(slot), UiSprites.card, UiPalette.offerCard, Middle, new Vector2(420f, 380f), new Vector2(x, 0f), ui.PlayAudio, buy);
         var face = button.Transform;
         var icon = parts.NewImage(face, prefix + "ItemIcon", UiSprites.gun, Color.White, Top, new Vector2(160f, 160f), new Vector2(0f, -36f));
         var title = parts.NewLabel(face, prefix + "ItemTitle", "", 52f, Top, new Vector2(380f, 70f), new Vector2(0f, -206f));
         var tag = parts.NewImage(face, prefix + "ItemPriceTag", UiSprites.button, UiPalette.priceTag, Bottom, new Vector2(240f, 72f), new Vector2(0f, 24f)).Transform;
         parts.NewImage(tag, prefix + "ItemGemIcon", UiSprites.gem, Color.White, Left, new Vector2(48f, 48f), new Vector2(24f, 0f));
         var cost = parts.NewLabel(tag, prefix + "ItemCost", "0", 48f, Right, new Vector2(150f, 64f), new Vector2(-24f, 0f), TextAlignment.Right, UiPalette.gold);
-        return new Offer(button, icon, title, cost);
+        return new OfferView(button, icon, title, cost);
     }
 
     private static void BuildGameoverMenu(UiParts parts, Transform root, UIController ui)
@@ -69,6 +75,4 @@ public static partial class GameUi
         parts.NewButton(card, "GameOverRestartButton", UiSprites.button, UiPalette.primary, Middle, new Vector2(300f, 100f), new Vector2(-165f, -200f), ui.PlayAudio, ui.GameRestartCall, "Restart", 48f);
         parts.NewButton(card, "GameOverQuitButton", UiSprites.button, UiPalette.danger, Middle, new Vector2(300f, 100f), new Vector2(165f, -200f), ui.PlayAudio, ui.GameQuitCall, "Quit", 48f);
     }
-
-    private readonly record struct Offer(Button Button, Image Icon, Text Title, Text Cost);
 }

@@ -2,19 +2,22 @@ using Outbreak.Game.UI;
 
 namespace Outbreak.Game.UI;
 
-/// <summary>The click handler of one shop offer button: buys the low-cost or the high-cost offer.</summary>
+/// <summary>The click handler of one shop offer button: buys the offer of its slot.</summary>
 public sealed class OfferPurchase
 {
     private readonly UIController controller;
 
-    public OfferPurchase(UIController controller, bool isLowCost)
+    public OfferPurchase(UIController controller, int slot)
     {
         this.controller = controller;
-        IsLowCost = isLowCost;
+        Slot = slot;
     }
 
-    /// <summary>Which of the two offers the button buys.</summary>
-    public bool IsLowCost { get; }
+    /// <summary>Which offer the button buys, by its slot in <see cref="Flow.GameController.OfferSlots"/>.</summary>
+    public int Slot { get; }
 
-    public void Buy() => controller.GameBoosterPurchaseCall(IsLowCost);
+    /// <summary>Whether the button buys the first, low-cost offer.</summary>
+    public bool IsLowCost => Slot == 0;
+
+    public void Buy() => controller.GameOfferPurchaseCall(Slot);
 }

@@ -63,61 +63,35 @@ public sealed partial class UIController
         SetSprite(pausemenuMusicButtonImage, picture);
     }
 
-    public void UpdateBoosterInfo(ItemInfo lowCostItem, ItemInfo highCostItem)
+    public void UpdateBoosterInfo(ItemInfo lowCostItem, ItemInfo highCostItem) => UpdateOffers([lowCostItem, highCostItem]);
+
+    /// <summary>
+    /// Fills each slot's offer button: the picture and title of its kind (anything but an upgrade reads as the slot's
+    /// own item), its price, and the button enabled exactly when the offer can be bought. A slot without an offer is
+    /// left as it is, its button not enabled.
+    /// </summary>
+    public void UpdateOffers(IReadOnlyList<ItemInfo?> offers)
     {
-        SetSprite(lowCostButtonIcon, gunIcon);
-        SetSprite(highCostButtonIcon, gunIcon);
-
-        if (lowCostItem is not null)
+        ArgumentNullException.ThrowIfNull(offers);
+        var slots = GameController.OfferSlots;
+        for (var i = 0; i < offerViews.Length && i < slots.Count; i++)
         {
-            var (title, shield) = lowCostItem.itemType switch
+            var view = offerViews[i];
+            var offer = i < offers.Count ? offers[i] : null;
+            if (offer is not null)
             {
-                ItemInfo.ItemType.shieldLevel => ("Level+", true),
-                ItemInfo.ItemType.gunLifetimeLevel => ("Time+", false),
-                ItemInfo.ItemType.gunDamageLevel => ("Damage+", false),
-                ItemInfo.ItemType.gunReloadtimeLevel => ("Speed+", false),
-                ItemInfo.ItemType.gunRangeLevel => ("Range+", false),
-                _ => ("Shield", true),
-            };
-            if (shield)
+                var kind = Boosters.InSlot(offer.itemType, slots[i]);
+                SetSprite(view.Icon, kind.Icon == BoosterIcon.Shield ? shieldIcon : gunIcon);
+                SetText(view.Title, kind.TitleAt(slots[i].Level));
+                SetText(view.Cost, Number(offer.itemCost));
+            }
+            else
             {
-                SetSprite(lowCostButtonIcon, shieldIcon);
+                SetSprite(view.Icon, gunIcon);
             }
 
-            SetText(lowCostItemTitle, title);
+            SetInteractable(view.Button, offer?.itemAvailable ?? false);
         }
-
-        if (highCostItem is not null)
-        {
-            var (title, shield) = highCostItem.itemType switch
-            {
-                ItemInfo.ItemType.shieldLevel => ("Level++", true),
-                ItemInfo.ItemType.gunLifetimeLevel => ("Time++", false),
-                ItemInfo.ItemType.gunDamageLevel => ("Damage++", false),
-                ItemInfo.ItemType.gunReloadtimeLevel => ("Speed++", false),
-                ItemInfo.ItemType.gunRangeLevel => ("Range++", false),
-                _ => ("Gun", false),
-            };
-            if (shield)
-            {
-                SetSprite(highCostButtonIcon, shieldIcon);
-            }
-
-            SetText(highCostItemTitle, title);
-        }
-
-        if (lowCostItem is not null)
-        {
-            SetText(lowCostItemCost, Number(lowCostItem.itemCost));
-        }
-
-        if (highCostItem is not null)
-        {
-            SetText(highCostItemCost, Number(highCostItem.itemCost));
-        }
-
-        SetInteractable(lowCostItemButton, lowCostItem?.itemAvailable ?? false);
-        SetInteractable(highCostItemButton, highCostItem?.itemAvailable ?? false);
     }
 
     public void UpdateGameOverInfo(int continueCost, int scoreValue, int levelReached, bool continueAvailable)

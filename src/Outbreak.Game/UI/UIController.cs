@@ -57,14 +57,9 @@ public sealed partial class UIController : Behaviour
     public Text? gamemenuGemsText;
     public Sprite? shieldIcon;
     public Sprite? gunIcon;
-    public Button? lowCostItemButton;
-    public Image? lowCostButtonIcon;
-    public Text? lowCostItemTitle;
-    public Text? lowCostItemCost;
-    public Button? highCostItemButton;
-    public Image? highCostButtonIcon;
-    public Text? highCostItemTitle;
-    public Text? highCostItemCost;
+
+    /// <summary>The shop's offers, one a slot of <see cref="GameController.OfferSlots"/>.</summary>
+    public OfferView[] offerViews = Array.Empty<OfferView>();
     public Text? boostermenuGemsText;
     public Image? pausemenuMusicButtonImage;
     public Text? gameoverScoreText;
@@ -87,82 +82,58 @@ public sealed partial class UIController : Behaviour
     public GameObject? closeButton;
     public AudioSource? uiAudioSource;
 
+#pragma warning disable IDE1006 // The game's own names for the widgets of the two offers.
+    public Button? lowCostItemButton => Offer(0)?.Button;
+
+    public Image? lowCostButtonIcon => Offer(0)?.Icon;
+
+    public Text? lowCostItemTitle => Offer(0)?.Title;
+
+    public Text? lowCostItemCost => Offer(0)?.Cost;
+
+    public Button? highCostItemButton => Offer(1)?.Button;
+
+    public Image? highCostButtonIcon => Offer(1)?.Icon;
+
+    public Text? highCostItemTitle => Offer(1)?.Title;
+
+    public Text? highCostItemCost => Offer(1)?.Cost;
+#pragma warning restore IDE1006
+
     public void EnableMainMenu()
     {
-        Hide(overlayView);
-        Hide(newGameMenu);
-        Hide(gameMenu);
-        Hide(boosterMenu);
-        Hide(pauseMenu);
-        Hide(gameoverMenu);
-        Hide(loadingMenu);
-        Show(mainMenu);
+        ShowOnly(mainMenu);
         currentUIPauseState = true;
     }
 
     public void EnableGameMenu()
     {
-        Hide(overlayView);
-        Hide(newGameMenu);
-        Hide(mainMenu);
-        Hide(boosterMenu);
-        Hide(pauseMenu);
-        Hide(gameoverMenu);
-        Hide(loadingMenu);
-        Show(gameMenu);
+        ShowOnly(gameMenu);
         currentUIPauseState = false;
     }
 
     public void EnableBoosterMenu()
     {
-        Hide(overlayView);
-        Hide(newGameMenu);
-        Hide(mainMenu);
-        Hide(gameMenu);
-        Hide(pauseMenu);
-        Hide(gameoverMenu);
-        Hide(loadingMenu);
-        Show(boosterMenu);
+        ShowOnly(boosterMenu);
         currentUIPauseState = true;
     }
 
     public void EnablePauseMenu()
     {
-        Hide(overlayView);
-        Hide(newGameMenu);
-        Hide(mainMenu);
-        Hide(gameMenu);
-        Hide(boosterMenu);
-        Hide(gameoverMenu);
-        Hide(loadingMenu);
-        Show(pauseMenu);
+        ShowOnly(pauseMenu);
         currentUIPauseState = true;
     }
 
     public void EnableGameoverMenu()
     {
-        Hide(overlayView);
-        Hide(newGameMenu);
-        Hide(mainMenu);
-        Hide(gameMenu);
-        Hide(boosterMenu);
-        Hide(pauseMenu);
-        Hide(loadingMenu);
-        Show(gameoverMenu);
+        ShowOnly(gameoverMenu);
         currentUIPauseState = true;
     }
 
     public void EnableLoadingMenu(bool isLoading)
     {
         LoadRandomInformation(isLoading);
-        Hide(overlayView);
-        Hide(newGameMenu);
-        Hide(mainMenu);
-        Hide(gameMenu);
-        Hide(boosterMenu);
-        Hide(pauseMenu);
-        Hide(gameoverMenu);
-        Show(loadingMenu);
+        ShowOnly(loadingMenu);
         currentUIPauseState = true;
     }
 
@@ -208,18 +179,10 @@ public sealed partial class UIController : Behaviour
 
     public void GameMusicToggleCall() => Game?.SetMusicStatus(true);
 
-    public void GameBoosterPurchaseCall(bool isLowCost)
-    {
-        var game = Game;
-        if (isLowCost)
-        {
-            game?.BuyLowCostFeature();
-        }
-        else
-        {
-            game?.BuyHighCostFeature();
-        }
-    }
+    public void GameBoosterPurchaseCall(bool isLowCost) => GameOfferPurchaseCall(isLowCost ? 0 : 1);
+
+    /// <summary>An offer's button: buys the offer of that slot.</summary>
+    public void GameOfferPurchaseCall(int slot) => Game?.BuyOffer(slot);
 
     protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.uiController, this);
 
@@ -258,19 +221,14 @@ public sealed partial class UIController : Behaviour
 
     private PlayerController? Player => CurrentInstance.In(PlayerController.currentPlayerController, Runtime);
 
+    private OfferView? Offer(int slot) => slot < offerViews.Length ? offerViews[slot] : null;
+
     private static void Activate(Animator? panel) => panel?.GameObject.SetActive(true);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void EnableNewGamePanel()
     {
-        Hide(overlayView);
-        Hide(mainMenu);
-        Hide(gameMenu);
-        Hide(boosterMenu);
-        Hide(pauseMenu);
-        Hide(gameoverMenu);
-        Hide(loadingMenu);
         if (newGameLevelTitleText is not null)
         {
             // The stored level counts from 0; the player counts from 1.
@@ -278,8 +236,36 @@ public sealed partial class UIController : Behaviour
             newGameLevelTitleText.Content = "Continue Level " + Number(level) + "?";
         }
 
-        Show(newGameMenu);
+        ShowOnly(newGameMenu);
         currentUIPauseState = true;
+    }
+
+    // The panels that take turns, in the order they are hidden; the banner is never among them, and the overlay only
+    // ever covers whatever is shown.
+    private IEnumerable<Animator?> SwitchedPanels()
+    {
+        yield return overlayView;
+        yield return newGameMenu;
+        yield return mainMenu;
+        yield return gameMenu;
+        yield return boosterMenu;
+        yield return pauseMenu;
+        yield return gameoverMenu;
+        yield return loadingMenu;
+    }
+
+    /// <summary>Hides every other panel, then shows <paramref name="panel"/>.</summary>
+    private void ShowOnly(Animator? panel)
+    {
+        foreach (var other in SwitchedPanels())
+        {
+            if (!ReferenceEquals(other, panel))
+            {
+                Hide(other);
+            }
+        }
+
+        Show(panel);
     }
 
     private void Show(Animator? panel) => panel?.SetBool(menuVisibleBool, true);

@@ -1,6 +1,7 @@
 using Outbreak.Game.Autoplay;
 using Outbreak.Game.Core;
 using Outbreak.Game.Flow;
+using Outbreak.Game.UI;
 
 namespace Outbreak.Balance.Runs;
 
@@ -109,12 +110,15 @@ internal sealed class GemLedger
 
     private void Spend(GameController current, int amount, string? tap)
     {
-        var offer = tap switch
+        ItemInfo? offer = null;
+        for (var slot = 0; slot < GameController.OfferSlots.Count; slot++)
         {
-            "LowCostItemButton" => current.lowCostItemSelected,
-            "HighCostItemButton" => current.highCostItemSelected,
-            _ => null,
-        };
+            if (tap == GameUi.OfferButtonName(GameController.OfferSlots[slot]))
+            {
+                offer = current.offersSelected[slot];
+            }
+        }
+
         if (offer is not null)
         {
             var kind = (int)offer.itemType;
