@@ -22,7 +22,7 @@ public sealed class DeterminismTests
         // Both balances were played by the same players, one row each.
         var rows = File.ReadAllLines(Path.Combine(folder["one"], "runs.csv")).Skip(1).ToList();
         Assert.Equal(12, rows.Count);
-        Assert.Equal(6, rows.Count(r => r.StartsWith("compared,", StringComparison.Ordinal)));
+        Assert.Equal(6, rows.Count(r => r.StartsWith("current,", StringComparison.Ordinal)));
     }
 
     [Fact]

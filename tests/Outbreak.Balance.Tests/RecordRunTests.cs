@@ -31,9 +31,9 @@ public sealed class RecordRunTests
 
         var rows = File.ReadAllLines(Path.Combine(folder["recorded"], "runs.csv"));
         var header = rows[0].Split(',').ToList();
-        var balances = compare ? (string[])["base", "compared"] : ["base"];
+        var balances = compare ? (string[])["new", "current"] : ["new"];
         string Name(string balance, int session)
-            => $"run-{run}{(balance == "compared" ? "-compared" : string.Empty)}{(sessions > 1 ? $"-session-{session}" : string.Empty)}.replay";
+            => $"run-{run}{(compare ? "-" + balance : string.Empty)}{(sessions > 1 ? $"-session-{session}" : string.Empty)}.replay";
         var expected = balances.SelectMany(b => Enumerable.Range(1, sessions).Select(s => Name(b, s))).ToHashSet();
         Assert.Equal(expected, Directory.GetFiles(folder["recorded"], "*.replay").Select(f => Path.GetFileName(f)).ToHashSet());
         var page = File.ReadAllText(Path.Combine(folder["recorded"], "index.html"));
@@ -53,7 +53,7 @@ public sealed class RecordRunTests
                 // The recording holds the balance as it reached the game.
                 var delivered = recording.Events.Where(e => e.Kind == ConfigDelivery.Kind).Select(e => ConfigDelivery.Decode(e.Data).Values).ToList();
                 Assert.NotEmpty(delivered);
-                if (balance == "compared")
+                if (balance == "current")
                 {
                     Assert.All(delivered, values => Assert.Equal(21f, values.GetFloat("enemySpeedLevelStart", -1f)));
                 }

@@ -32,7 +32,7 @@ public sealed class LabCommands
         var jobs = settings.Specs().Count() * settings.Balances.Count;
         var title = settings.Shard.IsWhole ? "Playing" : $"Playing shard {settings.Shard}";
         var watch = Stopwatch.StartNew();
-        var recordings = settings.RecordRun is { } record ? new RunRecordings(record, settings.Sessions) : null;
+        var recordings = settings.RecordRun is { } record ? new RunRecordings(record, settings.Sessions, settings.Compare is not null) : null;
         var runs = ProgressView.Run(console, title, jobs, finished => LabRunner.Play(settings, finished, recordings));
         var replays = recordings?.Files() ?? [];
         var seconds = watch.Elapsed.TotalSeconds;

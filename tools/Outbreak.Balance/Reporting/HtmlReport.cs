@@ -32,13 +32,13 @@ public static class HtmlReport
         var balances = batch.Balances();
         for (var b = 0; b < balances.Count; b++)
         {
-            Balance(html, summary.Balances[b].Name, balances[b]);
+            Balance(html, summary.Batch.Balances[b].Label, balances[b]);
         }
 
         Figures(html, summary);
         if (summary.Differences.Count > 0)
         {
-            Differences(html, summary.Differences);
+            Differences(html, summary);
         }
 
         html.Append("<h2>Charts</h2>\n");
@@ -135,14 +135,17 @@ public static class HtmlReport
         html.Append("</table>\n");
     }
 
-    private static void Differences(StringBuilder html, IReadOnlyList<Difference> differences)
+    private static void Differences(StringBuilder html, Summary summary)
     {
-        html.Append("<h2>Differences (compared minus base, same players)</h2>\n<table>\n<tr><th>Figure</th><th>Base</th><th>Compared</th><th>Difference</th><th>95% interval</th><th>p</th><th>Beyond chance?</th></tr>\n");
-        foreach (var d in differences)
+        var (next, current) = (summary.Batch.Balances[0], summary.Batch.Balances[1]);
+        html.Append("<h2>Differences: new minus current, the same players under each</h2>\n<p>New is <b>").Append(E(next.Label))
+            .Append("</b>; current is <b>").Append(E(current.Label)).Append("</b>. A change is beyond chance when its 95% interval leaves out 0.</p>\n");
+        html.Append("<table>\n<tr><th>Players</th><th>Figure</th><th>New</th><th>Current</th><th>Change</th><th>95% interval</th><th>p</th><th>Beyond chance?</th></tr>\n");
+        foreach (var d in summary.Differences)
         {
-            html.Append("<tr><td>").Append(E(d.Figure)).Append("</td><td class=\"n\">").Append(D(d.Base)).Append("</td><td class=\"n\">").Append(D(d.Other))
-                .Append("</td><td class=\"n\">").Append(D(d.Change)).Append("</td><td class=\"n\">").Append(D(d.Low)).Append(" to ").Append(D(d.High))
-                .Append("</td><td class=\"n\">").Append(D(d.PValue)).Append("</td><td>").Append(d.Significant ? "yes" : "no").Append("</td></tr>\n");
+            html.Append("<tr><td>").Append(E(d.Players)).Append("</td><td>").Append(E(d.Figure)).Append("</td><td class=\"n\">").Append(D(d.New)).Append("</td><td class=\"n\">").Append(D(d.Current))
+                .Append("</td><td class=\"n\">").Append(NumberText.Signed(d.Change)).Append("</td><td class=\"n\">").Append(D(d.Low)).Append(" to ").Append(D(d.High))
+                .Append("</td><td class=\"n\">").Append(E(NumberText.P(d.PValue))).Append("</td><td>").Append(d.Significant ? "yes" : "no").Append("</td></tr>\n");
         }
 
         html.Append("</table>\n");
@@ -154,7 +157,7 @@ public static class HtmlReport
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string D(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+    private static string D(double value) => NumberText.Of(value);
 
     private static string S(Share share) => string.Create(CultureInfo.InvariantCulture, $"{share.Value * 100:0.#}% ({share.Low * 100:0.#}-{share.High * 100:0.#})");
 }

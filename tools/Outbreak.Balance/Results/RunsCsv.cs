@@ -7,8 +7,8 @@ namespace Outbreak.Balance.Results;
 /// <summary>One row a run: who played, how far it came, each level's time, where its gems came from and went, how it ended.</summary>
 public static class RunsCsv
 {
-    /// <summary>The balance column's names: the batch's balance and the one it is compared with.</summary>
-    public static IReadOnlyList<string> BalanceNames { get; } = ["base", "compared"];
+    /// <summary>The balance column's names: the new balance (--config) and the current one it is compared with (--compare).</summary>
+    public static IReadOnlyList<string> BalanceNames { get; } = ["new", "current"];
 
     public static string Write(IReadOnlyList<RunResult> runs)
     {

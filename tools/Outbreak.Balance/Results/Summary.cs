@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Outbreak.Balance.Statistics;
 
 namespace Outbreak.Balance.Results;
@@ -7,7 +8,15 @@ public sealed record Summary(SummaryBatch Batch, IReadOnlyList<BalanceSummary> B
 
 public sealed record SummaryBatch(int Runs, int Seed, double Minutes, int Sessions, string Bots, IReadOnlyList<SummaryBalance> Balances);
 
-public sealed record SummaryBalance(string Name, string Origin, string Fingerprint, string AssignmentId);
+/// <summary>A balance of the batch: "new" (the --config balance) or "current" (the --compare one), where it came from and its assignment id.</summary>
+public sealed record SummaryBalance(string Name, string Origin, string Fingerprint, string AssignmentId)
+{
+    /// <summary>How the terminal and the page name it: "new: assignment fast-1 (fast.json)".</summary>
+    [JsonIgnore]
+    public string Label => Fingerprint == "built-in"
+        ? $"{Name}: the built-in balance"
+        : $"{Name}: assignment {(string.IsNullOrWhiteSpace(AssignmentId) ? "(blank)" : AssignmentId)} ({Origin})";
+}
 
 public sealed record BalanceSummary(
     string Name,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MathNet.Numerics.Statistics;
 using Outbreak.Balance.Runs;
 using Outbreak.Balance.Statistics;
@@ -20,18 +21,37 @@ public static class SummaryBuilder
         return new Summary(head, balances, differences);
     }
 
-    /// <summary>The differences that matter between the batch's balance and the compared one, player by player.</summary>
-    public static IReadOnlyList<Difference> Compare(IReadOnlyList<RunResult> first, IReadOnlyList<RunResult> second)
+    /// <summary>
+    /// The differences that matter between the new balance and the current one, player by player: over every player,
+    /// and over each kind of player when there are several.
+    /// </summary>
+    public static IReadOnlyList<Difference> Compare(IReadOnlyList<RunResult> next, IReadOnlyList<RunResult> current)
     {
-        return
-        [
-            Rounded(PairedTests.Median("median level reached", Levels(first), Levels(second))),
-            Rounded(PairedTests.Shares("share reaching level 5", first.Select(r => r.LevelReached >= 5).ToList(), second.Select(r => r.LevelReached >= 5).ToList())),
-            Rounded(PairedTests.Shares("share reaching level 10", first.Select(r => r.LevelReached >= 10).ToList(), second.Select(r => r.LevelReached >= 10).ToList())),
-            Rounded(PairedTests.Mean("gems spent per player", first.Select(r => (double)r.GemsSpent).ToList(), second.Select(r => (double)r.GemsSpent).ToList())),
-        ];
+        ArgumentNullException.ThrowIfNull(next);
+        ArgumentNullException.ThrowIfNull(current);
+        var differences = Figures("all", next, current).ToList();
+        var kinds = next.Select(r => r.Bot).Distinct().Order().ToList();
+        if (kinds.Count > 1)
+        {
+            foreach (var kind in kinds)
+            {
+                differences.AddRange(Figures(BotProfiles.Name(kind), next.Where(r => r.Bot == kind).ToList(), current.Where(r => r.Bot == kind).ToList()));
+            }
+        }
+
+        return differences;
+
+        static IEnumerable<Difference> Figures(string players, IReadOnlyList<RunResult> next, IReadOnlyList<RunResult> current)
+        {
+            yield return Rounded(PairedTests.Median("median level reached", players, Levels(next), Levels(current)));
+            yield return Rounded(PairedTests.Shares("share reaching level 5", players, Reached(next, 5), Reached(current, 5)));
+            yield return Rounded(PairedTests.Shares("share reaching level 10", players, Reached(next, 10), Reached(current, 10)));
+            yield return Rounded(PairedTests.Mean("gems spent per player", players, next.Select(r => (double)r.GemsSpent).ToList(), current.Select(r => (double)r.GemsSpent).ToList()));
+        }
 
         static List<double> Levels(IReadOnlyList<RunResult> runs) => runs.Select(r => (double)r.LevelReached).ToList();
+
+        static List<bool> Reached(IReadOnlyList<RunResult> runs, int level) => runs.Select(r => r.LevelReached >= level).ToList();
     }
 
     private static BalanceSummary Of(string name, IReadOnlyList<RunResult> runs, int levels)
@@ -116,8 +136,11 @@ public static class SummaryBuilder
     private static Share Rounded(Share share) => share with { Value = R(share.Value), Low = R(share.Low), High = R(share.High) };
 
     private static Difference Rounded(Difference d)
-        => d with { Base = R(d.Base), Other = R(d.Other), Change = R(d.Change), Low = R(d.Low), High = R(d.High), PValue = R(d.PValue) };
+        => d with { New = R(d.New), Current = R(d.Current), Change = R(d.Change), Low = R(d.Low), High = R(d.High), PValue = RoundedP(d.PValue) };
 
-    // Four decimals say all a reader needs and keep the file short.
-    private static double R(double value) => Math.Round(value, 4, MidpointRounding.AwayFromZero);
+    // Four decimals say all a reader needs and keep the file short; adding 0 turns a negative zero into 0.
+    private static double R(double value) => Math.Round(value, 4, MidpointRounding.AwayFromZero) + 0.0;
+
+    // A p value is kept to the first significant figures even when small, so that "below 0.0001" stays true of it.
+    private static double RoundedP(double p) => p < 0.0001 ? double.Parse(p.ToString("G3", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) + 0.0 : R(p);
 }

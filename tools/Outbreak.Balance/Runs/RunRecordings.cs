@@ -10,16 +10,20 @@ public sealed class RunRecordings
 {
     private readonly List<(int Balance, int Session, Recording Recording)> recorded = new();
 
-    public RunRecordings(int run, int sessions)
+    public RunRecordings(int run, int sessions, bool compared)
     {
         Run = run;
         Sessions = sessions;
+        Compared = compared;
     }
 
     /// <summary>The run recorded, as runs.csv numbers it.</summary>
     public int Run { get; }
 
     public int Sessions { get; }
+
+    /// <summary>True when the run plays a new and a current balance, and each file says which.</summary>
+    public bool Compared { get; }
 
     public void Add(int run, int balance, int session, Recording recording)
     {
@@ -41,12 +45,12 @@ public sealed class RunRecordings
         lock (recorded)
         {
             return recorded.OrderBy(r => r.Balance).ThenBy(r => r.Session)
-                .Select(r => (FileName(Run, r.Balance, r.Session, Sessions), RecordingFile.Write(r.Recording)))
+                .Select(r => (FileName(Run, Compared ? r.Balance : null, r.Session, Sessions), RecordingFile.Write(r.Recording)))
                 .ToList();
         }
     }
 
-    /// <summary>"run-7.replay"; "run-7-compared.replay" for the compared balance; "-session-2" added when a player has several.</summary>
-    public static string FileName(int run, int balance, int session, int sessions)
-        => $"run-{run}{(balance == 0 ? string.Empty : "-compared")}{(sessions > 1 ? $"-session-{session + 1}" : string.Empty)}.replay";
+    /// <summary>"run-7.replay"; "run-7-new.replay" and "run-7-current.replay" in a comparison (<paramref name="balance"/> given); "-session-2" added when a player has several.</summary>
+    public static string FileName(int run, int? balance, int session, int sessions)
+        => $"run-{run}{(balance is { } b ? "-" + Results.RunsCsv.BalanceNames[b] : string.Empty)}{(sessions > 1 ? $"-session-{session + 1}" : string.Empty)}.replay";
 }

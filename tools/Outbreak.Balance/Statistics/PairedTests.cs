@@ -5,8 +5,9 @@ namespace Outbreak.Balance.Statistics;
 
 /// <summary>
 /// Differences between two balances from paired players (the same seed and kind under each), so that the luck of
-/// a seed cancels out. Each test fits its figure: a sign test and a bootstrap for a median, McNemar's test for a
-/// share, the paired t test for a mean.
+/// a seed cancels out. Every change is the new balance's figure minus the current one's. Each figure is judged by
+/// one method, its interval and p value together: a bootstrap for a median, the normal test of a paired difference
+/// of shares, the paired t test for a mean. So a change is beyond chance exactly when its interval leaves out 0.
 /// </summary>
 public static class PairedTests
 {
@@ -14,12 +15,14 @@ public static class PairedTests
     private const int BootstrapSeed = 20260302;
     private const int BootstrapRounds = 2000;
 
-    /// <summary>Median of the compared minus median of the base; a bootstrap interval over players, a sign test.</summary>
-    public static Difference Median(string figure, IReadOnlyList<double> first, IReadOnlyList<double> second)
+    // The resamples at the interval's ends: 2.5% of the rounds lie below the first, 2.5% above the second.
+    private const int LowRank = BootstrapRounds / 40;
+    private const int HighRank = BootstrapRounds - 1 - LowRank;
+
+    /// <summary>Median under the new balance minus median under the current; a bootstrap over players for both the interval and the p value.</summary>
+    public static Difference Median(string figure, string players, IReadOnlyList<double> next, IReadOnlyList<double> current)
     {
-        var n = Check(first, second);
-        var baseMedian = first.Median();
-        var otherMedian = second.Median();
+        var n = Check(next, current);
         var random = new Random(BootstrapSeed);
         var changes = new double[BootstrapRounds];
         var a = new double[n];
@@ -29,56 +32,55 @@ public static class PairedTests
             for (var i = 0; i < n; i++)
             {
                 var pick = random.Next(n);
-                a[i] = first[pick];
-                b[i] = second[pick];
+                a[i] = next[pick];
+                b[i] = current[pick];
             }
 
-            changes[round] = b.Median() - a.Median();
+            changes[round] = a.Median() - b.Median();
         }
 
         Array.Sort(changes);
-        var up = 0;
-        var down = 0;
-        for (var i = 0; i < n; i++)
-        {
-            up += second[i] > first[i] ? 1 : 0;
-            down += second[i] < first[i] ? 1 : 0;
-        }
+        var atOrBelow = changes.Count(c => c <= 0.0);
+        var atOrAbove = changes.Count(c => c >= 0.0);
 
-        return new Difference(figure, baseMedian, otherMedian, otherMedian - baseMedian,
-            changes.Quantile(0.025), changes.Quantile(0.975), TwoSidedBinomial(up, down));
+        // The share of resamples on the far side of 0, both ways: at most 0.05 exactly when the interval leaves 0 out.
+        // A bootstrap cannot tell chances below one in its rounds apart, so that is the least it says.
+        var p = Math.Clamp(2.0 * Math.Min(atOrBelow, atOrAbove) / BootstrapRounds, 1.0 / BootstrapRounds, 1.0);
+        var nextMedian = next.Median();
+        var currentMedian = current.Median();
+        return new Difference(figure, players, nextMedian, currentMedian, nextMedian - currentMedian, changes[LowRank], changes[HighRank], p);
     }
 
-    /// <summary>Share of the compared minus share of the base; a paired interval, McNemar's exact test.</summary>
-    public static Difference Shares(string figure, IReadOnlyList<bool> first, IReadOnlyList<bool> second)
+    /// <summary>Share under the new balance minus share under the current; the normal interval and test of a paired difference.</summary>
+    public static Difference Shares(string figure, string players, IReadOnlyList<bool> next, IReadOnlyList<bool> current)
     {
-        var n = Check(first, second);
+        var n = Check(next, current);
         var lost = 0;
         var gained = 0;
-        var baseCount = 0;
-        var otherCount = 0;
+        var currentCount = 0;
+        var nextCount = 0;
         for (var i = 0; i < n; i++)
         {
-            baseCount += first[i] ? 1 : 0;
-            otherCount += second[i] ? 1 : 0;
-            lost += first[i] && !second[i] ? 1 : 0;
-            gained += !first[i] && second[i] ? 1 : 0;
+            currentCount += current[i] ? 1 : 0;
+            nextCount += next[i] ? 1 : 0;
+            lost += current[i] && !next[i] ? 1 : 0;
+            gained += !current[i] && next[i] ? 1 : 0;
         }
 
         var change = (double)(gained - lost) / n;
         var spread = Math.Sqrt(Math.Max(0.0, gained + lost - ((double)(gained - lost) * (gained - lost) / n))) / n;
-        return new Difference(figure, (double)baseCount / n, (double)otherCount / n, change,
-            change - (Share.Z95 * spread), change + (Share.Z95 * spread), TwoSidedBinomial(gained, lost));
+        var (low, high, p) = Normal95(change, spread);
+        return new Difference(figure, players, (double)nextCount / n, (double)currentCount / n, change, low, high, p);
     }
 
-    /// <summary>Mean of the compared minus mean of the base; the paired t interval and test.</summary>
-    public static Difference Mean(string figure, IReadOnlyList<double> first, IReadOnlyList<double> second)
+    /// <summary>Mean under the new balance minus mean under the current; the paired t interval and test.</summary>
+    public static Difference Mean(string figure, string players, IReadOnlyList<double> next, IReadOnlyList<double> current)
     {
-        var n = Check(first, second);
+        var n = Check(next, current);
         var changes = new double[n];
         for (var i = 0; i < n; i++)
         {
-            changes[i] = second[i] - first[i];
+            changes[i] = next[i] - current[i];
         }
 
         var change = changes.Mean();
@@ -93,36 +95,35 @@ public static class PairedTests
         }
         else
         {
-            // Every player changed by the same amount: certain, and a change only if it is not zero.
-            low = high = change;
-            p = change == 0.0 ? 1.0 : 0.0;
+            (low, high, p) = Certain(change);
         }
 
-        return new Difference(figure, first.Mean(), second.Mean(), change, low, high, p);
+        return new Difference(figure, players, next.Mean(), current.Mean(), change, low, high, p);
     }
 
-    /// <summary>The two-sided exact binomial test of <paramref name="up"/> against <paramref name="down"/> at even odds.</summary>
-    private static double TwoSidedBinomial(int up, int down)
+    private static (double Low, double High, double P) Normal95(double change, double spread)
     {
-        var trials = up + down;
-        if (trials == 0)
+        if (!(spread > 0.0))
         {
-            return 1.0;
+            return Certain(change);
         }
 
-        var tail = Binomial.CDF(0.5, trials, Math.Min(up, down));
-        return Math.Min(1.0, 2.0 * tail);
+        var z = Math.Abs(change) / spread;
+        return (change - (Share.Z95 * spread), change + (Share.Z95 * spread), 2.0 * (1.0 - Normal.CDF(0.0, 1.0, z)));
     }
 
-    private static int Check<T>(IReadOnlyList<T> first, IReadOnlyList<T> second)
+    // Every player changed by the same amount: certain, and a change only if it is not zero.
+    private static (double Low, double High, double P) Certain(double change) => (change, change, change == 0.0 ? 1.0 : 0.0);
+
+    private static int Check<T>(IReadOnlyList<T> next, IReadOnlyList<T> current)
     {
-        ArgumentNullException.ThrowIfNull(first);
-        ArgumentNullException.ThrowIfNull(second);
-        if (first.Count != second.Count || first.Count == 0)
+        ArgumentNullException.ThrowIfNull(current);
+        ArgumentNullException.ThrowIfNull(next);
+        if (current.Count != next.Count || current.Count == 0)
         {
             throw new ArgumentException("Paired figures need the same players, at least one, under both balances.");
         }
 
-        return first.Count;
+        return current.Count;
     }
 }
