@@ -155,6 +155,14 @@ public sealed class ConfigServiceTests : IDisposable
     [InlineData("enemySpawnDistanceMax", 10f, "spawn ring is empty")]
     [InlineData("gameLayingPosePercentage", 101, "\"gameLayingPosePercentage\" (101) is not a percentage")]
     [InlineData("pickupGunPossibility", null, "\"pickupGunPossibility\" is missing")]
+    [InlineData("playerSpeed", -3f, "\"playerSpeed\" (-3) is below 0: the player moves away")]
+    [InlineData("playerSpeed", -0f, "\"playerSpeed\" (0) is not above 0: the player cannot move")]
+    [InlineData("enemySpeedLevelStart", -2f, "\"enemySpeedLevelStart\" (-2) is below 0")]
+    [InlineData("enemySpeedLevelMax", 0f, "\"enemySpeedLevelMax\" (0) is not above 0")]
+    [InlineData("enemySpeedLevelMax", 12f, "\"enemySpeedLevelMax\" (12) is below \"enemySpeedLevelStart\" (17)")]
+    [InlineData("enemySpeedLevelIncrease", -0.5f, "\"enemySpeedLevelIncrease\" (-0.5) is below 0: it has no effect")]
+    [InlineData("enemyTurnSpeedLevelStart", -1f, "\"enemyTurnSpeedLevelStart\" (-1) is below 0")]
+    [InlineData("playerStartingGemsCount", 20, "\"playerStartingGemsCount\" (20) has no effect on new players")]
     public void ValuesThatWouldStallTheGameAreWarnedOf(string key, object? value, string warning)
     {
         JsonNode? node = value switch

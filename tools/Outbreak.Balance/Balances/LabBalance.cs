@@ -37,6 +37,9 @@ public sealed class LabBalance
     /// <summary>True when the game plays these values; a blank assignment id makes it fall back on its defaults.</summary>
     public bool IsPlayed => Values is not null && !string.IsNullOrWhiteSpace(Values.AssignmentId);
 
+    /// <summary>What the configuration service would warn of in these values: the same checks, from the game's own code.</summary>
+    public IReadOnlyList<string> Warnings() => Values is null ? [] : BalanceChecks.Warn(Values);
+
     public static LabBalance Served(string origin, RemoteConfigValues values)
     {
         ArgumentNullException.ThrowIfNull(values);

@@ -29,6 +29,7 @@ public sealed class LabCommands
         var settings = Settings(parse);
         using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.Out)!);
         var batch = BatchInfo.Of(settings);
+        SummaryTable.ShowWarnings(console, SummaryBuilder.Head(batch));
         var jobs = settings.Specs().Count() * settings.Balances.Count;
         var title = settings.Shard.IsWhole ? "Playing" : $"Playing shard {settings.Shard}";
         var watch = Stopwatch.StartNew();
@@ -88,6 +89,7 @@ public sealed class LabCommands
         var parts = paths.SelectMany(PartFile.Read).ToList();
         var (batch, runs) = PartFile.Merge(parts);
         using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.MergeOut)!);
+        SummaryTable.ShowWarnings(console, SummaryBuilder.Head(batch));
         var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, 0, 0, parts.Count));
         SummaryTable.Show(console, summary, Path.Combine(output.Path, ReportFiles.Html), null);
         return 0;

@@ -28,6 +28,7 @@ public static class HtmlReport
         var html = new StringBuilder();
         html.Append("<!DOCTYPE html>\n<html lang=\"en\">\n<head>\n<meta charset=\"utf-8\">\n<title>Balance lab report</title>\n<style>").Append(Style).Append("</style>\n</head>\n<body>\n");
         html.Append("<h1>Balance lab report</h1>\n");
+        Warnings(html, summary.Batch);
         Batch(html, summary, context);
         var balances = batch.Balances();
         for (var b = 0; b < balances.Count; b++)
@@ -50,6 +51,26 @@ public static class HtmlReport
 
         html.Append("</body>\n</html>\n");
         return html.ToString();
+    }
+
+    private static void Warnings(StringBuilder html, SummaryBatch batch)
+    {
+        var warned = batch.Balances.Where(b => b.Warnings.Count > 0).ToList();
+        if (warned.Count == 0)
+        {
+            return;
+        }
+
+        html.Append("<section id=\"warnings\" class=\"warn\">\n<h2>Warnings</h2>\n<p>The configuration service would warn of these values; the players below played them as they are.</p>\n<ul>\n");
+        foreach (var balance in warned)
+        {
+            foreach (var warning in balance.Warnings)
+            {
+                html.Append("<li>warning: ").Append(E(balance.Label)).Append(": ").Append(E(warning)).Append("</li>\n");
+            }
+        }
+
+        html.Append("</ul>\n</section>\n");
     }
 
     private static void Batch(StringBuilder html, Summary summary, RunContext context)
@@ -140,6 +161,11 @@ public static class HtmlReport
         var (next, current) = (summary.Batch.Balances[0], summary.Batch.Balances[1]);
         html.Append("<h2>Differences: new minus current, the same players under each</h2>\n<p>New is <b>").Append(E(next.Label))
             .Append("</b>; current is <b>").Append(E(current.Label)).Append("</b>. A change is beyond chance when its 95% interval leaves out 0.</p>\n");
+        if (summary.PlayedAlike is { } alike)
+        {
+            html.Append("<p id=\"played-alike\"><b>").Append(E(alike.Line)).Append("</b></p>\n");
+        }
+
         html.Append("<table>\n<tr><th>Players</th><th>Figure</th><th>New</th><th>Current</th><th>Change</th><th>95% interval</th><th>p</th><th>Beyond chance?</th></tr>\n");
         foreach (var d in summary.Differences)
         {

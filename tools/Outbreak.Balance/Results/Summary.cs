@@ -4,12 +4,26 @@ using Outbreak.Balance.Statistics;
 namespace Outbreak.Balance.Results;
 
 /// <summary>The figures of a batch, one block per balance, and how the balances differ. Made from the runs alone, so the same runs give the same summary.</summary>
-public sealed record Summary(SummaryBatch Batch, IReadOnlyList<BalanceSummary> Balances, IReadOnlyList<Difference> Differences);
+public sealed record Summary(SummaryBatch Batch, IReadOnlyList<BalanceSummary> Balances, IReadOnlyList<Difference> Differences)
+{
+    /// <summary>In a comparison whose balances played every run alike, what says so; otherwise null.</summary>
+    public PlayedAlike? PlayedAlike { get; init; }
+}
+
+/// <summary>Both balances played every run exactly alike, although these keys differ between them.</summary>
+public sealed record PlayedAlike(IReadOnlyList<string> KeysThatChangedNothing)
+{
+    /// <summary>The one line the terminal and the page say it in.</summary>
+    [JsonIgnore]
+    public string Line => KeysThatChangedNothing.Count == 0
+        ? "The two balances played every run identically: they hold the same values."
+        : $"The two balances played every run identically: {string.Join(", ", KeysThatChangedNothing)} differ{(KeysThatChangedNothing.Count == 1 ? "s" : "")} but changed nothing.";
+}
 
 public sealed record SummaryBatch(int Runs, int Seed, double Minutes, int Sessions, string Bots, IReadOnlyList<SummaryBalance> Balances);
 
 /// <summary>A balance of the batch: "new" (the --config balance) or "current" (the --compare one), where it came from and its assignment id.</summary>
-public sealed record SummaryBalance(string Name, string Origin, string Fingerprint, string AssignmentId)
+public sealed record SummaryBalance(string Name, string Origin, string Fingerprint, string AssignmentId, IReadOnlyList<string> Warnings)
 {
     /// <summary>How the terminal and the page name it: "new: assignment fast-1 (fast.json)".</summary>
     [JsonIgnore]

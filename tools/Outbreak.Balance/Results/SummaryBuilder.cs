@@ -1,5 +1,6 @@
 using System.Globalization;
 using MathNet.Numerics.Statistics;
+using Outbreak.Balance.Balances;
 using Outbreak.Balance.Runs;
 using Outbreak.Balance.Statistics;
 
@@ -15,10 +16,27 @@ public static class SummaryBuilder
         var infos = batch.Compare is null ? [batch.Balance] : new[] { batch.Balance, batch.Compare };
         var levels = runs.Count == 0 ? 1 : Math.Max(1, runs.Max(r => r.LevelReached));
         var balances = infos.Select((info, b) => Of(RunsCsv.BalanceNames[b], runs.Where(r => r.Balance == b).ToList(), levels)).ToList();
-        var head = new SummaryBatch(batch.Runs, batch.Seed, batch.Minutes, batch.Sessions, batch.Bots,
-            infos.Select((info, b) => new SummaryBalance(RunsCsv.BalanceNames[b], info.Origin, info.Fingerprint, info.AssignmentId)).ToList());
-        var differences = batch.Compare is null ? [] : Compare(runs.Where(r => r.Balance == 0).ToList(), runs.Where(r => r.Balance == 1).ToList());
-        return new Summary(head, balances, differences);
+        var head = Head(batch);
+        if (batch.Compare is null)
+        {
+            return new Summary(head, balances, []);
+        }
+
+        var next = runs.Where(r => r.Balance == 0).ToList();
+        var current = runs.Where(r => r.Balance == 1).ToList();
+        var alike = next.Zip(current).All(pair => pair.First.PlayedAs(pair.Second))
+            ? new PlayedAlike(BalanceDifference.Between(batch.Balance.ToBalance(), batch.Compare.ToBalance()).Select(d => d.Key).ToList())
+            : null;
+        return new Summary(head, balances, Compare(next, current)) { PlayedAlike = alike };
+    }
+
+    /// <summary>What was played: the batch's figures and its balances, each with the configuration service's warnings.</summary>
+    public static SummaryBatch Head(BatchInfo batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        var infos = batch.Compare is null ? [batch.Balance] : new[] { batch.Balance, batch.Compare };
+        return new SummaryBatch(batch.Runs, batch.Seed, batch.Minutes, batch.Sessions, batch.Bots,
+            infos.Select((info, b) => new SummaryBalance(RunsCsv.BalanceNames[b], info.Origin, info.Fingerprint, info.AssignmentId, info.ToBalance().Warnings())).ToList());
     }
 
     /// <summary>

@@ -68,6 +68,19 @@ public sealed class RunResult
 
     public int BoostersBought => Boosters.Sum();
 
+    /// <summary>True when <paramref name="other"/> (the same player under another balance) played exactly as this run did, to the frame and the gem.</summary>
+    public bool PlayedAs(RunResult other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Index == other.Index && Seed == other.Seed && Bot == other.Bot && LevelReached == other.LevelReached
+            && Frames == other.Frames && Sessions == other.Sessions && GameOvers == other.GameOvers && End == other.End
+            && GemsFromStart == other.GemsFromStart && GemsFromDailyRewards == other.GemsFromDailyRewards
+            && GemsFromLevels == other.GemsFromLevels && GemsFromPickups == other.GemsFromPickups
+            && Continues == other.Continues && GemsOnContinues == other.GemsOnContinues && GemsAtEnd == other.GemsAtEnd
+            && FramesPerLevel.SequenceEqual(other.FramesPerLevel) && GemsByMinute.SequenceEqual(other.GemsByMinute)
+            && Boosters.SequenceEqual(other.Boosters) && GemsOnBoosters.SequenceEqual(other.GemsOnBoosters);
+    }
+
     /// <summary>Seconds of play at level <paramref name="level"/> (from 1); 0 for a level not reached.</summary>
     public double SecondsAt(int level) => level >= 1 && level <= FramesPerLevel.Count ? FramesPerLevel[level - 1] / FramesPerSecond : 0.0;
 }

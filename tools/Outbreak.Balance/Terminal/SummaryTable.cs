@@ -30,12 +30,18 @@ public static class SummaryTable
         }
 
         console.Write(table);
-        if (summary.Differences.Count > 0)
+        if (summary.PlayedAlike is { } alike)
+        {
+            lines.WriteLine(alike.Line);
+        }
+
+        // Every change of two balances that played alike is 0: the line above says all there is.
+        if (summary.Differences.Count > 0 && summary.PlayedAlike is null)
         {
             lines.WriteLine("Changes, new minus current, over the same players (beyond chance when the 95% interval leaves out 0):");
         }
 
-        foreach (var d in summary.Differences)
+        foreach (var d in summary.PlayedAlike is null ? summary.Differences : [])
         {
             lines.WriteLine(Line(d));
         }
@@ -46,6 +52,20 @@ public static class SummaryTable
         }
 
         console.MarkupLineInterpolated($"Report: {reportPath}");
+    }
+
+    /// <summary>Every warning the configuration service gives of the batch's balances, a line each, starting "warning:".</summary>
+    public static void ShowWarnings(IAnsiConsole console, SummaryBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(console);
+        ArgumentNullException.ThrowIfNull(batch);
+        foreach (var balance in batch.Balances)
+        {
+            foreach (var warning in balance.Warnings)
+            {
+                console.Profile.Out.Writer.WriteLine($"warning: {balance.Label}: {warning}");
+            }
+        }
     }
 
     /// <summary>"all, share reaching level 5: new 0.53, current 0.63, change -0.1 (95% -0.12 to -0.08), p &lt; 0.0001, beyond chance".</summary>
