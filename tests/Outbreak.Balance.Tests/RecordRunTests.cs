@@ -67,4 +67,22 @@ public sealed class RecordRunTests
             }
         }
     }
+
+    [Fact]
+    public void A_new_batch_removes_the_replays_of_the_batch_it_replaces()
+    {
+        using var folder = new TempFolder();
+        var report = folder["report"];
+        Assert.Equal(0, Lab.Run(Lab.Small.With("--record-run", "2", "--out", report)).Status);
+        Assert.True(File.Exists(Path.Combine(report, "run-2.replay")));
+        // A file of the designer's own, not named as the lab names its replays, is left alone.
+        File.WriteAllText(Path.Combine(report, "run-2-notes.replay"), "mine");
+
+        Assert.Equal(0, Lab.Run(Lab.Small.With("--record-run", "3", "--out", report)).Status);
+        Assert.Equal(["run-2-notes.replay", "run-3.replay"], Directory.GetFiles(report, "*.replay").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+
+        Assert.Equal(0, Lab.Run(Lab.Small.With("--out", report)).Status);
+        Assert.Equal(["run-2-notes.replay"], Directory.GetFiles(report, "*.replay").Select(f => Path.GetFileName(f)));
+        Assert.Contains("none saved", File.ReadAllText(Path.Combine(report, "index.html")), StringComparison.Ordinal);
+    }
 }

@@ -14,6 +14,7 @@ public static class LabCommandLine
     public static Option<double> Minutes { get; } = new("--minutes") { Description = "Game minutes a session lasts at most.", DefaultValueFactory = _ => 30.0 };
     public static Option<int> Sessions { get; } = new("--sessions") { Description = "Sessions per player, a day apart: the daily reward, gems and level carry over.", DefaultValueFactory = _ => 1 };
     public static Option<string> Bot { get; } = new("--bot") { Description = "The kind of player: novice, casual, skilled, or mix (each in turn).", DefaultValueFactory = _ => "mix" };
+    public static Option<string?> Mix { get; } = new("--mix") { Description = "The kinds of player and their weights, for example novice=2,casual=5,skilled=3 (a weight of 0 leaves a kind out); instead of --bot." };
     public static Option<int> Workers { get; } = new("--workers") { Description = "Games played at once, one per thread.", DefaultValueFactory = _ => Environment.ProcessorCount };
     public static Option<string?> ShardOption { get; } = new("--shard") { Description = "Play only shard K of N (K from 1) and write a part file for merge." };
     public static Option<int?> RecordRun { get; } = new("--record-run") { Description = "Also save run N (numbered as in runs.csv, from 0) as replays in --out, one file per session and balance, for the game's --replay." };
@@ -32,7 +33,7 @@ public static class LabCommandLine
         Bot.AcceptOnlyFromAmong("novice", "casual", "skilled", "mix");
         var root = new RootCommand("Plays many players headless against a balance and reports how far they come, what they earn and spend, and how their runs end.")
         {
-            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Workers, ShardOption, RecordRun,
+            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Mix, Workers, ShardOption, RecordRun,
         };
         root.SetAction(play);
         var mergeCommand = new Command("merge", "Builds the report of a sharded batch from the part files of all its shards.") { Parts, MergeOut };

@@ -95,6 +95,22 @@ public sealed class LabCommands
         return 0;
     }
 
+    /// <summary>The players --bot or --mix asks for; the two together are a usage error.</summary>
+    private static PlayerMix Mix(ParseResult parse)
+    {
+        var bot = parse.GetValue(LabCommandLine.Bot);
+        var botGiven = parse.GetResult(LabCommandLine.Bot) is { Implicit: false };
+        if (parse.GetValue(LabCommandLine.Mix) is { } weights)
+        {
+            return botGiven
+                ? throw new UsageException($"--bot {bot} and --mix {weights} both say who plays; give one of them.")
+                : PlayerMix.Parse(weights);
+        }
+
+        return bot is null or "mix" ? PlayerMix.Even
+            : BotProfiles.TryParse(bot, out var kind) ? PlayerMix.Only(kind) : throw new UsageException($"--bot {bot}: not a kind of player.");
+    }
+
     /// <summary>The batch the options describe, every value checked.</summary>
     public static LabSettings Settings(ParseResult parse)
     {
@@ -132,7 +148,7 @@ public sealed class LabCommands
 
         var balance = file is not null ? BalanceReader.FromFile(file) : url is not null ? BalanceReader.FromUrl(url) : LabBalance.BuiltIn;
         var compare = parse.GetValue(LabCommandLine.Compare) is { } other ? BalanceReader.FromFile(other) : null;
-        var bot = parse.GetValue(LabCommandLine.Bot);
+        var mix = Mix(parse);
         var shard = parse.GetValue(LabCommandLine.ShardOption) is { } k ? Shard.Parse(k) : Shard.Whole;
         var record = parse.GetValue(LabCommandLine.RecordRun);
         if (record is { } n && (n < 0 || n >= runs))
@@ -151,7 +167,7 @@ public sealed class LabCommands
             Seed = parse.GetValue(LabCommandLine.Seed),
             Minutes = minutes,
             Sessions = sessions,
-            Bot = bot is null or "mix" ? null : BotProfiles.TryParse(bot, out var kind) ? kind : throw new UsageException($"--bot {bot}: not a kind of player."),
+            Mix = mix,
             Balance = balance,
             Compare = compare,
             Workers = workers,

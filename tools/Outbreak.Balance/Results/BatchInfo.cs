@@ -8,8 +8,6 @@ namespace Outbreak.Balance.Results;
 /// <summary>What makes a batch the batch it is: its players, sessions and balances. Shards of one batch share it exactly; how the work was split is no part of it.</summary>
 public sealed record BatchInfo(int Runs, int Seed, double Minutes, int Sessions, string Bots, BalanceInfo Balance, BalanceInfo? Compare)
 {
-    public const string Mix = "mix";
-
     public static BatchInfo Of(LabSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -18,7 +16,7 @@ public sealed record BatchInfo(int Runs, int Seed, double Minutes, int Sessions,
             settings.Seed,
             settings.Minutes,
             settings.Sessions,
-            settings.Bot is { } bot ? BotProfiles.Name(bot) : Mix,
+            settings.Mix.ToString(),
             BalanceInfo.Of(settings.Balance),
             settings.Compare is null ? null : BalanceInfo.Of(settings.Compare));
     }

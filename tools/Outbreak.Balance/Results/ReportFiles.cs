@@ -33,6 +33,7 @@ public static class ReportFiles
         output.Write(Csv, Encoding.UTF8.GetBytes(RunsCsv.Write(runs)));
         WriteAll(output, extra);
         output.Commit();
+        StaleReplays.Remove(output.Path, (extra ?? []).Select(f => f.Name));
         return summary;
     }
 

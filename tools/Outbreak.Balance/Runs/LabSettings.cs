@@ -14,8 +14,8 @@ public sealed record LabSettings
 
     public required int Sessions { get; init; }
 
-    /// <summary>One kind of player for every run, or null for the mix (novice, casual, skilled in turn).</summary>
-    public BotKind? Bot { get; init; }
+    /// <summary>The kinds of player and their weights; by default novice, casual and skilled in turn.</summary>
+    public PlayerMix Mix { get; init; } = PlayerMix.Even;
 
     public required LabBalance Balance { get; init; }
 
@@ -39,7 +39,7 @@ public sealed record LabSettings
         {
             if (Shard.Holds(i))
             {
-                yield return new RunSpec(i, Seeds.Mix(Seed, i), Bot ?? (BotKind)(i % 3));
+                yield return new RunSpec(i, Seeds.Mix(Seed, i), Mix.KindOf(i));
             }
         }
     }
