@@ -18,6 +18,7 @@ public sealed class DesktopHost : IDisposable
 {
     private const float FirstFrameSeconds = 1f / 60f;
     private const int MinimisedFrameMilliseconds = 100;
+    private const int FramesBetweenRefreshReads = 60;
 
     private readonly WindowOptions options;
     private readonly DesktopInput input;
@@ -88,6 +89,9 @@ public sealed class DesktopHost : IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var ran = 0.0;
         var frameTime = FirstFrameSeconds;
+        // The bench measures the frames uncapped; everything else draws no faster than the monitor shows.
+        var pacer = options.VSync ? FramePacer.OnStopwatch() : null;
+        var frames = 0;
         while (!Raylib.WindowShouldClose())
         {
             ran += frameTime;
@@ -112,6 +116,17 @@ public sealed class DesktopHost : IDisposable
             if (capture is not null)
             {
                 return 0;
+            }
+
+            if (pacer is not null)
+            {
+                if (frames++ % FramesBetweenRefreshReads == 0)
+                {
+                    // The window may have moved to another monitor.
+                    pacer.Hertz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+                }
+
+                pacer.FrameDone();
             }
 
             var now = clock.Elapsed.TotalSeconds;
