@@ -11,13 +11,16 @@ internal static class WidgetLooks
     /// <summary>
     /// The look of <paramref name="widget"/> at <paramref name="now"/>; <paramref name="moving"/> tells whether a panel
     /// around it is easing in or out, or a banner is playing, so that the look changes from frame to frame (the
-    /// widgets of a panel on its way out are listed until its motion ends).
+    /// widgets of a panel on its way out are listed until its motion ends). A widget that covers the whole window (a
+    /// backdrop, the fade to black) only fades with its panel and is never scaled, so it covers the window in every
+    /// frame of the motion.
     /// </summary>
     public static WidgetLook Of(Widget widget, CanvasSpace canvas, double now, out bool moving)
     {
         var look = WidgetLook.Plain;
         moving = false;
         var buttonSeen = false;
+        var coversWindow = CoversWindow(widget.Rect, canvas);
         for (var t = widget.Transform; t is not null; t = t.Parent)
         {
             var obj = t.GameObject;
@@ -36,7 +39,12 @@ internal static class WidgetLooks
                 var isShown = panel.Shown;
                 var changedAt = panel.ShownChangedAtRealTime;
                 var shown = WidgetMotion.Panel(isShown, changedAt, now);
-                look = look.ScaledAbout(canvas.ToWindow(panel.Rect).Center, WidgetMotion.PanelScale(shown)) with { Alpha = look.Alpha * Math.Clamp(shown, 0f, 1f) };
+                if (!coversWindow)
+                {
+                    look = look.ScaledAbout(canvas.ToWindow(panel.Rect).Center, WidgetMotion.PanelScale(shown));
+                }
+
+                look = look with { Alpha = look.Alpha * Math.Clamp(shown, 0f, 1f) };
                 moving |= WidgetMotion.PanelMoves(isShown, changedAt, now);
             }
             else if (obj.GetComponent<Animator>() is { } banner)
@@ -53,5 +61,15 @@ internal static class WidgetLooks
         }
 
         return look;
+    }
+
+    // Within a hundredth of a canvas unit of the canvas's edges, or beyond them.
+    private static bool CoversWindow(WidgetRect rect, CanvasSpace canvas)
+    {
+        const float slack = 0.01f;
+        var bounds = canvas.Bounds;
+        return rect.X <= bounds.X + slack && rect.Y <= bounds.Y + slack
+            && rect.X + rect.Width >= bounds.X + bounds.Width - slack
+            && rect.Y + rect.Height >= bounds.Y + bounds.Height - slack;
     }
 }
