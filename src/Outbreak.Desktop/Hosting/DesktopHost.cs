@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly WindowOptions options;
     private readonly DesktopInput input;
+    private readonly PressedKeys pressedKeys = new();
     private readonly WorldRenderer world;
     private readonly InterfaceRenderer ui;
     private readonly ScaledWorld scaled = new();
@@ -95,13 +96,14 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             ran += frameTime;
-            if (Raylib.IsKeyPressed(KeyboardKey.F10))
+            pressedKeys.Read();
+            if (pressedKeys.Contains(KeyboardKey.F10))
             {
                 Apply(quality.Cycle());
                 notice.Show($"Quality: {quality.Current.Name} (F10)", Raylib.GetTime());
             }
 
-            if (replay is not null && ReplayKeys(replay))
+            if (replay is not null && ReplayKeys(replay, pressedKeys))
             {
                 return 0;
             }
@@ -169,6 +171,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             var start = timer.Elapsed.TotalMilliseconds;
+            pressedKeys.Read();
             var (stepMs, drawMs) = RunFrame(runtime, frameTime, null);
             var parts = lastParts;
             var end = timer.Elapsed.TotalMilliseconds;
@@ -237,24 +240,24 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Space pauses, Right and Left change the speed, Escape ends; true when the replay is over.</summary>
-    private static bool ReplayKeys(ReplayControl replay)
+    private static bool ReplayKeys(ReplayControl replay, PressedKeys keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        if (keys.Contains(KeyboardKey.Space))
         {
             replay.TogglePause();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Right))
+        if (keys.Contains(KeyboardKey.Right))
         {
             replay.Faster();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Left))
+        if (keys.Contains(KeyboardKey.Left))
         {
             replay.Slower();
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.Escape) || replay.Finished;
+        return keys.Contains(KeyboardKey.Escape) || replay.Finished;
     }
 
     private string DescribeQuality()
@@ -272,7 +275,7 @@ public sealed class DesktopHost : IDisposable
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (replay is null)
         {
-            input.Feed(runtime);
+            input.Feed(runtime, pressedKeys);
         }
 
         var allocatedBeforeStep = GC.GetAllocatedBytesForCurrentThread();
@@ -294,7 +297,7 @@ public sealed class DesktopHost : IDisposable
         var worldDrawn = Stopwatch.GetTimestamp();
         var allocatedAfterWorld = GC.GetAllocatedBytesForCurrentThread();
         ui.Draw(runtime);
-        notice.Draw(Raylib.GetTime());
+        notice.Draw(Raylib.GetTime(), ui.Font);
         if (replay is not null)
         {
             ReplayHud.Draw(replay.Line);

@@ -1,11 +1,21 @@
+using System.Numerics;
+using Outbreak.Engine.Widgets;
 using Raylib_cs;
 
 namespace Outbreak.Desktop.Hosting;
 
-/// <summary>A short line at the top of the window that says what a key just changed, shown for two seconds.</summary>
+/// <summary>
+/// A short line that says what a key just changed, shown for two seconds. It is drawn in the interface's font at the
+/// interface's scale, centred low in the window, where neither the bars at the top nor the gun's bar cover it.
+/// </summary>
 internal sealed class QualityNotice
 {
     private const double ShownSeconds = 2;
+
+    // Canvas units: the size of the interface's small texts, and how far the line's middle sits above the bottom edge.
+    private const float FontUnits = 34f;
+    private const float MiddleAboveBottom = 0.26f;
+    private const float SmallestPixels = 14f;
 
     private string text = "";
     private double shownAt = double.NegativeInfinity;
@@ -16,7 +26,7 @@ internal sealed class QualityNotice
         shownAt = now;
     }
 
-    public void Draw(double now)
+    public void Draw(double now, Font font)
     {
         var age = now - shownAt;
         if (age < 0 || age > ShownSeconds)
@@ -24,12 +34,34 @@ internal sealed class QualityNotice
             return;
         }
 
-        var size = Math.Max(20, Raylib.GetScreenHeight() / 30);
-        var width = Raylib.MeasureText(text, size);
-        var x = (Raylib.GetScreenWidth() - width) / 2;
-        var y = size;
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var box = Place(text, window, s => Raylib.MeasureTextEx(font, text, s, 0f).X);
         var alpha = (byte)(255 * Math.Clamp((ShownSeconds - age) / 0.4, 0, 1));
-        Raylib.DrawRectangle(x - (size / 2), y - (size / 4), width + size, size + (size / 2), new Color((byte)20, (byte)30, (byte)40, (byte)(alpha * 3 / 4)));
-        Raylib.DrawText(text, x, y, size, new Color((byte)255, (byte)255, (byte)255, alpha));
+        Raylib.DrawRectangleRounded(
+            new Rectangle(box.X, box.Y, box.Width, box.Height), 0.4f, 6, new Color((byte)20, (byte)30, (byte)40, (byte)(alpha * 3 / 4)));
+        Raylib.DrawTextEx(font, text, new Vector2(box.X + (box.FontSize / 2f), box.Y + (box.FontSize / 4f)), box.FontSize, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    /// <summary>
+    /// Where the notice's box goes in a window of <paramref name="window"/> pixels (top-left corner, size) and the font
+    /// size, given how wide the line is at a font size. The line scales with the interface and shrinks to fit a narrow
+    /// window, but not below 14 pixels.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height, float FontSize) Place(string line, Vector2 window, Func<float, float> widthAt)
+    {
+        var scale = CanvasSpace.For(window).Scale;
+        var size = MathF.Max(SmallestPixels, FontUnits * scale);
+        var width = widthAt(size);
+        var room = window.X * 0.9f;
+        if (width + size > room && size > SmallestPixels)
+        {
+            size = MathF.Max(SmallestPixels, size * room / (width + size));
+            width = widthAt(size);
+        }
+
+        var boxWidth = width + size;
+        var boxHeight = size * 1.5f;
+        var middle = window.Y * (1f - MiddleAboveBottom);
+        return ((window.X - boxWidth) / 2f, middle - (boxHeight / 2f), boxWidth, boxHeight, size);
     }
 }

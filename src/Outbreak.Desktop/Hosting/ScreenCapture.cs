@@ -13,6 +13,8 @@ internal static class ScreenCapture
             Directory.CreateDirectory(folder);
         }
 
+        // What was drawn since the last flush still waits in the library's batch, and reading the screen does not send it.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

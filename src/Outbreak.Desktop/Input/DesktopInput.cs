@@ -19,7 +19,6 @@ internal sealed class DesktopInput : IDisposable
 
     private readonly List<int> heldTouches = new();
     private readonly List<int> seenTouches = new();
-    private readonly HashSet<int> pressedKeys = new();
     private readonly List<bool> buttonChanges = new();
     private readonly XButtonReader? buttons;
     private bool everFocused;
@@ -35,17 +34,13 @@ internal sealed class DesktopInput : IDisposable
         }
     }
 
-    public void Feed(Runtime runtime)
+    /// <param name="runtime">The game fed.</param>
+    /// <param name="pressedKeys">This frame's key presses, already read.</param>
+    public void Feed(Runtime runtime, PressedKeys pressedKeys)
     {
         var input = runtime.Input;
         FollowFocus(runtime);
-        pressedKeys.Clear();
-        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
-        {
-            pressedKeys.Add(pressed);
-        }
-
-        if (pressedKeys.Contains((int)KeyboardKey.F11))
+        if (pressedKeys.Contains(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -57,7 +52,7 @@ internal sealed class DesktopInput : IDisposable
         foreach (var (key, native, alternative) in KeyMap.keys)
         {
             var down = Raylib.IsKeyDown(native) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative));
-            var pressed = pressedKeys.Contains((int)native) || (alternative != KeyboardKey.Null && pressedKeys.Contains((int)alternative));
+            var pressed = pressedKeys.Contains(native) || pressedKeys.Contains(alternative);
             KeyFeed.Apply(input, key, down, pressed);
         }
 
