@@ -34,9 +34,15 @@ internal sealed class QualityNotice
             return;
         }
 
+        DrawLine(font, (byte)(255 * Math.Clamp((ShownSeconds - age) / 0.4, 0, 1)));
+    }
+
+    // Apart from Draw, so the measuring closure is made only in frames that show the notice.
+    private void DrawLine(Font font, byte alpha)
+    {
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var box = Place(text, window, s => Raylib.MeasureTextEx(font, text, s, 0f).X);
-        var alpha = (byte)(255 * Math.Clamp((ShownSeconds - age) / 0.4, 0, 1));
+        var line = text;
+        var box = Place(line, window, s => Raylib.MeasureTextEx(font, line, s, 0f).X);
         Raylib.DrawRectangleRounded(
             new Rectangle(box.X, box.Y, box.Width, box.Height), 0.4f, 6, new Color((byte)20, (byte)30, (byte)40, (byte)(alpha * 3 / 4)));
         Raylib.DrawTextEx(font, text, new Vector2(box.X + (box.FontSize / 2f), box.Y + (box.FontSize / 4f)), box.FontSize, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
