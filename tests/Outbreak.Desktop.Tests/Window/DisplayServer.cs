@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Outbreak.Desktop.Tests.Window;
 
 /// <summary>
-/// The X display the window test runs on: the one in DISPLAY when it answers, otherwise a virtual frame buffer
-/// (Xvfb) of our own on a free display number, stopped again on <see cref="Dispose"/>.
+/// The X display a window test runs on: the one in DISPLAY when it answers, otherwise a virtual frame buffer
+/// (Xvfb) of our own on a free display number, stopped again on <see cref="Dispose"/>. The display in DISPLAY is
+/// shared by every test of the run, so a test holds it alone until <see cref="Dispose"/>.
 /// </summary>
 internal sealed class DisplayServer : IDisposable
 {
@@ -13,12 +14,14 @@ internal sealed class DisplayServer : IDisposable
 
     private readonly Process? server;
     private readonly ProcessOutput serverLog;
+    private readonly DisplayTurn? turn;
 
-    private DisplayServer(string name, Process? server, ProcessOutput serverLog)
+    private DisplayServer(string name, Process? server, ProcessOutput serverLog, DisplayTurn? turn = null)
     {
         Name = name;
         this.server = server;
         this.serverLog = serverLog;
+        this.turn = turn;
     }
 
     /// <summary>The display's name, as for DISPLAY (":99").</summary>
@@ -31,8 +34,8 @@ internal sealed class DisplayServer : IDisposable
     public string Log => serverLog.Text;
 
     /// <summary>
-    /// The display in DISPLAY if it answers, else a new Xvfb; null (with the reason) when there is neither.
-    /// <paramref name="xdotool"/> asks a display whether it answers.
+    /// The display in DISPLAY if it answers, once no other test uses it; else a new Xvfb; null (with the reason) when
+    /// there is neither. <paramref name="xdotool"/> asks a display whether it answers.
     /// </summary>
     public static DisplayServer? Open(string xdotool, out string reason)
     {
@@ -40,7 +43,7 @@ internal sealed class DisplayServer : IDisposable
         if (!string.IsNullOrEmpty(current) && Answers(xdotool, current))
         {
             reason = string.Empty;
-            return new DisplayServer(current, null, new ProcessOutput());
+            return new DisplayServer(current, null, new ProcessOutput(), DisplayTurn.Take(current));
         }
 
         var xvfb = ToolPath.Find("Xvfb");
@@ -81,6 +84,8 @@ internal sealed class DisplayServer : IDisposable
         {
             ProcessOutput.Stop(server);
         }
+
+        turn?.Dispose();
     }
 
     private static bool Answers(string xdotool, string display) =>

@@ -7,7 +7,8 @@ namespace Outbreak.Desktop.Tests.Window;
 /// The real program in a real window, driven with real pointer and key events. A player who has reached level 3
 /// taps Play, leaves the continue question with Escape, taps Play and Continue, presses Escape under the opening
 /// banner (nothing must pause), leaves the shop, runs for a moment, then pauses and resumes with Escape; the
-/// picture, the interface and the progress file must show it. A second run minimises the window during play.
+/// picture, the interface and the progress file must show it. A second run minimises the window during play, on a
+/// display and under a window manager of its own.
 /// </summary>
 public sealed class WindowPlayTests : IDisposable
 {
@@ -73,17 +74,19 @@ public sealed class WindowPlayTests : IDisposable
             Prerequisites.Missing("xdotool and ImageMagick's import drive and photograph the window, and one of them is not installed");
         }
 
-        using var display = DisplayServer.Open(xdotool, out var reason);
+        // Minimising needs a window manager, and one of our own may only run on a display of our own: the one in
+        // DISPLAY may have none, or one of the user's.
+        using var display = withWindowManager ? DisplayServer.StartOwn([], out var reason) : DisplayServer.Open(xdotool, out reason);
         if (display is null)
         {
-            Prerequisites.Missing(reason);
+            Prerequisites.Missing(withWindowManager ? $"minimising needs a window manager on a display of the test's own, and {reason}" : reason);
         }
 
         log.WriteLine(display.IsOwn ? $"Started Xvfb on {display.Name}." : $"Using the display {display.Name}.");
-        using var manager = withWindowManager && display.IsOwn ? WindowManager.Start(display.Name) : null;
-        if (withWindowManager && display.IsOwn && manager is null)
+        using var manager = withWindowManager ? WindowManager.Start(display.Name) : null;
+        if (withWindowManager && manager is null)
         {
-            Prerequisites.Missing("openbox minimises and restores the window on our own display, and it is not installed");
+            Prerequisites.Missing("openbox minimises and restores the window on the test's own display, and it is not installed");
         }
 
         var data = Path.Combine(folder, "data");
