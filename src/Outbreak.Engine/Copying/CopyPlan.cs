@@ -9,11 +9,14 @@ namespace Outbreak.Engine.Copying;
 /// Every instance field of the type and its bases is copied, down to but not including <see cref="Component"/>,
 /// except those marked <see cref="DoNotCopyAttribute"/>. The compiled copy reads and writes each field directly:
 /// values are never boxed, and only a field that may hold a reference into the hierarchy goes through the copier.
+/// A field of a collection the copier has no copy for fails the plan, so the first copy of the type says so.
 /// </summary>
 internal sealed class CopyPlan
 {
     // Types never change at run time, so plans are safe to share between runtimes; the copier they call is not shared.
     private static readonly ConcurrentDictionary<Type, CopyPlan> plans = new();
+
+    private static readonly MethodInfo inField = typeof(RefusedCopyException).GetMethod(nameof(RefusedCopyException.InField))!;
 
     private CopyPlan(Type type)
     {
@@ -71,7 +74,23 @@ internal sealed class CopyPlan
         il.Emit(OpCodes.Stloc, to);
         foreach (var field in fields)
         {
-            var map = FieldMapping.For(field.FieldType);
+            MethodInfo? map;
+            try
+            {
+                map = FieldMapping.For(field.FieldType);
+            }
+            catch (RefusedCopyException refusal)
+            {
+                throw RefusedCopyException.InField(refusal, type.Name, field.Name);
+            }
+
+            // A value behind a wide type is only known as it is copied: a refused one is named with this field.
+            var mayRefuse = map is not null && map.Name is not (nameof(ObjectCopier.MapReference) or nameof(ObjectCopier.MapDelegate));
+            if (mayRefuse)
+            {
+                il.BeginExceptionBlock();
+            }
+
             il.Emit(OpCodes.Ldloc, to);
             if (map is not null)
             {
@@ -86,6 +105,15 @@ internal sealed class CopyPlan
             }
 
             il.Emit(OpCodes.Stfld, field);
+            if (mayRefuse)
+            {
+                il.BeginCatchBlock(typeof(RefusedCopyException));
+                il.Emit(OpCodes.Ldstr, type.Name);
+                il.Emit(OpCodes.Ldstr, field.Name);
+                il.Emit(OpCodes.Call, inField);
+                il.Emit(OpCodes.Throw);
+                il.EndExceptionBlock();
+            }
         }
 
         il.Emit(OpCodes.Ret);

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Outbreak.Engine.Copying;
 
 /// <summary>
@@ -10,8 +8,11 @@ namespace Outbreak.Engine.Copying;
 /// <item>Component fields take the template's values as they are at the moment of the copy.</item>
 /// <item>A reference to an object or component inside the copied hierarchy points at its copy; a reference to
 /// anything outside stays as it is. Delegates bound to a component inside are bound to its copy.</item>
-/// <item>Arrays and lists are new collections, their elements mapped by the same rule; other objects (data assets,
-/// clips, strings) are shared.</item>
+/// <item>Arrays, lists, dictionaries and hash sets are new collections, their elements mapped by the same rule. A
+/// struct holding a reference (a value tuple among them) has it mapped; a tuple object holding one is made anew.</item>
+/// <item>Any other collection is refused: the first copy of a component with one in a field throws, naming the
+/// component and the field, rather than share the template's own collection with the copy.</item>
+/// <item>Other objects (data assets, clips, strings) are shared.</item>
 /// </list>
 /// One copier serves one runtime and is reused copy after copy, so a copy allocates only what it creates: its
 /// map and lists keep their size between copies.
@@ -93,7 +94,7 @@ internal sealed class ObjectCopier
         }
 
         var copy = new T[array.Length];
-        if (typeof(T).IsValueType || typeof(T) == typeof(string))
+        if (IsPlain<T>())
         {
             Array.Copy(array, copy, array.Length);
             return copy;
@@ -101,7 +102,7 @@ internal sealed class ObjectCopier
 
         for (var i = 0; i < array.Length; i++)
         {
-            copy[i] = MapAny(array[i])!;
+            copy[i] = MapElement(array[i]);
         }
 
         return copy;
@@ -111,10 +112,11 @@ internal sealed class ObjectCopier
     {
         if (list is null || list.GetType() != typeof(List<T>))
         {
-            return list;
+            // A list of a type of its own is copied by that type, or refused.
+            return (List<T>?)MapAny<object>(list);
         }
 
-        if (typeof(T).IsValueType || typeof(T) == typeof(string))
+        if (IsPlain<T>())
         {
             return new List<T>(list);
         }
@@ -122,11 +124,58 @@ internal sealed class ObjectCopier
         var copy = new List<T>(list.Count);
         foreach (var item in list)
         {
-            copy.Add(MapAny(item)!);
+            copy.Add(MapElement(item));
         }
 
         return copy;
     }
+
+    internal Dictionary<TKey, TValue>? MapDictionary<TKey, TValue>(Dictionary<TKey, TValue>? dictionary)
+        where TKey : notnull
+    {
+        if (dictionary is null || dictionary.GetType() != typeof(Dictionary<TKey, TValue>))
+        {
+            return (Dictionary<TKey, TValue>?)MapAny<object>(dictionary);
+        }
+
+        if (IsPlain<TKey>() && IsPlain<TValue>())
+        {
+            return new Dictionary<TKey, TValue>(dictionary, dictionary.Comparer);
+        }
+
+        var copy = new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer);
+        foreach (var (key, value) in dictionary)
+        {
+            copy.Add(MapElement(key), MapElement(value));
+        }
+
+        return copy;
+    }
+
+    internal HashSet<T>? MapHashSet<T>(HashSet<T>? set)
+    {
+        if (set is null || set.GetType() != typeof(HashSet<T>))
+        {
+            return (HashSet<T>?)MapAny<object>(set);
+        }
+
+        if (IsPlain<T>())
+        {
+            return new HashSet<T>(set, set.Comparer);
+        }
+
+        var copy = new HashSet<T>(set.Count, set.Comparer);
+        foreach (var item in set)
+        {
+            copy.Add(MapElement(item));
+        }
+
+        return copy;
+    }
+
+    /// <summary>A struct with references in it, or a tuple object: mapped field by field, or item by item.</summary>
+    internal T MapComposite<T>(T value)
+        => value is null || CompositeMapping<T>.Map is not { } map ? value : map(this, value);
 
     internal T? MapDelegate<T>(T? handler) where T : Delegate
     {
@@ -156,47 +205,31 @@ internal sealed class ObjectCopier
         {
             null => null,
             GameObject or Component => MapReference<object>(value),
-            Array array => MapUntypedArray(array),
             Delegate handler => MapDelegate(handler),
-            IList list when IsGenericList(list.GetType()) => MapUntypedList(list),
-            _ => value,
+            string => value,
+            _ => BoxedMapping.For(value.GetType()) is { } map ? map(this, value) : value,
         };
         return (T?)mapped;
     }
+
+    /// <summary>An element of a collection: a struct by its compiled mapping, anything else by what it turns out to be.</summary>
+    private T MapElement<T>(T value)
+    {
+        if (typeof(T).IsValueType)
+        {
+            return CompositeMapping<T>.Map is { } map ? map(this, value) : value;
+        }
+
+        return MapAny(value)!;
+    }
+
+    /// <summary>Elements copied as they are: numbers, plain structs, strings.</summary>
+    private static bool IsPlain<T>() => typeof(T) == typeof(string) || (typeof(T).IsValueType && CompositeMapping<T>.Map is null);
 
     private Delegate Rebind(Delegate part)
     {
         var target = part.Target is not null && map.TryGetValue(part.Target, out var mapped) ? mapped : part.Target;
         return ReferenceEquals(target, part.Target) ? part : Delegate.CreateDelegate(part.GetType(), target, part.Method);
-    }
-
-    private Array MapUntypedArray(Array array)
-    {
-        var elementType = array.GetType().GetElementType()!;
-        var copy = Array.CreateInstance(elementType, array.Length);
-        if (elementType.IsValueType)
-        {
-            Array.Copy(array, copy, array.Length);
-            return copy;
-        }
-
-        for (var i = 0; i < array.Length; i++)
-        {
-            copy.SetValue(MapAny(array.GetValue(i)), i);
-        }
-
-        return copy;
-    }
-
-    private IList MapUntypedList(IList list)
-    {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-        foreach (var item in list)
-        {
-            copy.Add(MapAny(item)!);
-        }
-
-        return copy;
     }
 
     private GameObject CopyHierarchy(GameObject source, Transform? parent)
@@ -238,6 +271,4 @@ internal sealed class ObjectCopier
 
         return copy;
     }
-
-    private static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 }
