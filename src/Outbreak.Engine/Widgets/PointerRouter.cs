@@ -7,13 +7,16 @@ namespace Outbreak.Engine.Widgets;
 /// drags. A pointer that went down keeps what it pressed until it goes up: a button it pressed clicks if the release
 /// is over that same button and the button is still clickable; a joystick it grabbed follows it and lets go at the
 /// release. A press and a release inside one frame are a click like any other, and a click that changes the
-/// interface is seen by the events after it.
+/// interface is seen by the events after it. A pointer held down on something that takes presses but is neither (a
+/// banner's or a panel's cover) waits: once the cover has gone and a joystick is under it, the joystick takes it there
+/// and follows it, as if it had been pressed that moment.
 /// </summary>
 internal sealed class PointerRouter
 {
     private readonly WidgetSystem system;
     private readonly List<ButtonCapture> captures = new(2);
     private readonly List<Button> pressedBefore = new(2);
+    private readonly List<int> waiting = new(2);
 
     public PointerRouter(WidgetSystem system) => this.system = system;
 
@@ -97,11 +100,23 @@ internal sealed class PointerRouter
             case FloatingJoystick joystick when !joystick.IsHeld:
                 joystick.Grab(pointerEvent.PointerId, point);
                 break;
+            default:
+                Wait(pointerEvent.PointerId);
+                break;
+        }
+    }
+
+    private void Wait(int pointerId)
+    {
+        if (!waiting.Contains(pointerId))
+        {
+            waiting.Add(pointerId);
         }
     }
 
     private void Release(PointerEvent pointerEvent, CanvasSpace canvas, bool clicks)
     {
+        waiting.Remove(pointerEvent.PointerId);
         var joysticks = system.Joysticks;
         for (var i = 0; i < joysticks.Count; i++)
         {
@@ -161,6 +176,11 @@ internal sealed class PointerRouter
                 joystick.Release();
             }
 
+            if (visible && TakeOverWaiting(input, canvas, joystick))
+            {
+                continue;
+            }
+
             if (visible)
             {
                 joystick.DriveFromDevices(input);
@@ -170,6 +190,29 @@ internal sealed class PointerRouter
                 joystick.Release();
             }
         }
+    }
+
+    // A waiting pointer still down over the joystick grabs it where it is now.
+    private bool TakeOverWaiting(InputState input, CanvasSpace canvas, FloatingJoystick joystick)
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (!input.TryGetPointer(waiting[i], out var pointer) || !pointer.Held)
+            {
+                waiting.RemoveAt(i);
+                continue;
+            }
+
+            var point = canvas.ToCanvas(pointer.Position);
+            if (system.TargetAt(point) == joystick)
+            {
+                waiting.RemoveAt(i);
+                joystick.Grab(pointer.Id, point);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool TryGetHolder(InputState input, FloatingJoystick joystick, out PointerState holder)

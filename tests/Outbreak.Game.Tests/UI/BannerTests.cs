@@ -124,4 +124,31 @@ public class BannerTests
         fx.StepSeconds(0.3);
         Assert.False(title.IsVisible);
     }
+
+    [Fact]
+    public void A_drag_pressed_during_a_banner_and_held_steers_once_the_banner_ends()
+    {
+        using var fx = new UiFixture();
+        fx.Ui.EnableGameMenu();
+        fx.StepSeconds(1);
+        fx.Ui.UpdateLevelClearInfo("Level Clear!", "+3", 0);
+        fx.StepSeconds(0.5);
+
+        var input = fx.Runtime.Input;
+        var canvas = fx.Runtime.Widgets.Canvas;
+        var pressedAt = canvas.ToWindow(new Vector2(700f, 400f));
+        input.PressPointer(1, pressedAt);
+        fx.Step();
+        input.MovePointer(1, pressedAt + new Vector2(10f, 0f));
+        fx.StepSeconds(0.5);
+        var stick = fx.Ui.joystickObject!;
+        Assert.False(stick.IsHeld, "the banner's cover let the press through");
+
+        fx.StepSeconds(2);
+        input.MovePointer(1, pressedAt + new Vector2(200f, 0f));
+        fx.Step();
+
+        Assert.True(stick.IsHeld, "the held press did not take the stick after the banner");
+        Assert.True(stick.Horizontal > 0.5f, $"the stick reads {stick.Horizontal}");
+    }
 }
