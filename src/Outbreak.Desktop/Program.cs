@@ -138,6 +138,8 @@ internal static class Program
         }
         finally
         {
+            // The scene's game is done with its folder; the lock's file goes with the folder only once let go.
+            DiskDataFolder.Release(folder);
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, recursive: true);

@@ -9,8 +9,8 @@ namespace Outbreak.Desktop.Input;
 /// the engine's <c>Key</c>, and the first gamepad. F11 switches fullscreen. Losing focus or being minimised sends the
 /// game to the background once (and releases everything held, since the releases would go unseen); coming back sends
 /// it back. Game actions (Escape, Enter, M) are the game's: this only reports the keys.
-/// <para>The mouse button comes from the X server's own events where there is one, so every click counts however
-/// short; elsewhere from the library's poll once a frame.</para>
+/// <para>The mouse button comes from the window system's own events (the X server's, or the window's messages on
+/// Windows), so every click counts however short; where they cannot be had, from the library's poll once a frame.</para>
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
@@ -20,15 +20,15 @@ internal sealed class DesktopInput : IDisposable
     private readonly List<int> heldTouches = new();
     private readonly List<int> seenTouches = new();
     private readonly List<bool> buttonChanges = new();
-    private readonly XButtonReader? buttons;
+    private readonly IButtonReader? buttons;
     private bool everFocused;
     private bool cursorEverOnScreen;
     private bool away;
 
     public DesktopInput()
     {
-        buttons = XButtonReader.TryOpen(out var reason);
-        if (buttons is null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        buttons = ButtonReaders.TryOpen(out var reason);
+        if (buttons is null && (OperatingSystem.IsWindows() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
         {
             Console.Error.WriteLine($"Clicks are read once a frame, so a very quick one may be missed: {reason}.");
         }

@@ -4,9 +4,9 @@ using Outbreak.Engine.Input;
 namespace Outbreak.Desktop.Input;
 
 /// <summary>
-/// Hands the mouse to the engine for one frame. With the button's presses and releases as they happened (from
-/// <see cref="XButtonReader"/>) each one becomes its own event, so a click shorter than a frame still clicks; without
-/// them the button's state at the poll is all there is.
+/// Hands the mouse to the engine for one frame. With the button's presses and releases as they happened (from an
+/// <see cref="IButtonReader"/>) each one becomes its own event, so a click shorter than a frame still clicks;
+/// without them the button's state at the poll is all there is.
 /// </summary>
 internal static class MouseFeed
 {

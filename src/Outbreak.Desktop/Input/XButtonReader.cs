@@ -6,7 +6,7 @@ namespace Outbreak.Desktop.Input;
 /// tap-to-click) would never reach it as a change; the server's raw input events carry each one. They come on a
 /// second connection, for the whole screen: the caller decides whether a press belongs to the game's window.
 /// </summary>
-internal sealed unsafe class XButtonReader : IDisposable
+internal sealed unsafe class XButtonReader : IButtonReader
 {
     private const int MainButton = 1;
 

@@ -110,6 +110,17 @@ public sealed class DiskDataFolder : IDataFolder
         return FolderLocks.TryTake(Location);
     }
 
+    /// <summary>
+    /// Lets go of this process's hold on the folder at <paramref name="path"/>, for a folder that is done with and is
+    /// about to be deleted (Windows deletes no file that is open). Only call it once no game of this process uses the
+    /// folder: the next one to take it takes it afresh.
+    /// </summary>
+    public static void Release(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FolderLocks.Release(System.IO.Path.GetFullPath(path));
+    }
+
     public void RemoveLeftovers()
     {
         try

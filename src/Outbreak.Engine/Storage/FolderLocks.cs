@@ -39,6 +39,21 @@ internal static class FolderLocks
         }
     }
 
+    /// <summary>
+    /// Lets go of the lock on <paramref name="folder"/> if this process holds it, for a folder nothing of this process
+    /// writes in any more and that is about to be deleted: Windows deletes no file that is open.
+    /// </summary>
+    public static void Release(string folder)
+    {
+        lock (held)
+        {
+            if (held.Remove(folder, out var stream))
+            {
+                stream.Dispose();
+            }
+        }
+    }
+
     // Another process's lock: EWOULDBLOCK (11 on Linux, 35 on macOS), or a sharing or lock violation on Windows.
     private static bool IsHeldElsewhere(IOException e) =>
         e.GetType() == typeof(IOException) && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;

@@ -56,6 +56,30 @@ public sealed class FolderLockTests : IDisposable
         Assert.Equal(2, new Runtime(new RuntimeOptions { DataFolder = folder.Path }).Preferences.GetInt("b"));
     }
 
+    [Fact]
+    public void A_released_folder_is_free_for_another_process_and_taken_afresh_by_the_next_game_of_this_one()
+    {
+        var first = new Runtime(new RuntimeOptions { DataFolder = folder.Path });
+        first.Preferences.SetInt("a", 1);
+        var lockFile = Path.Combine(folder.Path, DiskDataFolder.LockFileName);
+        Assert.False(TakenByAnotherProcess(lockFile), "The folder was free while a game of this process held it.");
+
+        DiskDataFolder.Release(folder.Path);
+        Assert.True(TakenByAnotherProcess(lockFile), "The folder was still held once let go.");
+
+        var next = new Runtime(new RuntimeOptions { DataFolder = folder.Path });
+        next.Preferences.SetInt("b", 2);
+        Assert.True(next.Storage.CanSave(Preferences.FileName));
+        Assert.False(TakenByAnotherProcess(lockFile), "The next game of this process did not take the folder again.");
+    }
+
+    private static bool TakenByAnotherProcess(string lockFile)
+    {
+        using var probe = Process.Start(new ProcessStartInfo("flock", ["--nonblock", lockFile, "true"]) { UseShellExecute = false })!;
+        probe.WaitForExit();
+        return probe.ExitCode == 0;
+    }
+
     // The holder's child may outlive it by a moment; the system drops the lock once the last of them is gone.
     private static void WaitUntilFree(string lockFile)
     {
