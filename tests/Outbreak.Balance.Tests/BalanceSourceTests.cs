@@ -1,23 +1,24 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using Outbreak.Balance.Balances;
 using Outbreak.Balance.CommandLine;
 using Outbreak.Balance.Runs;
+using Outbreak.Balance.Tests.Support;
+using Outbreak.Game.Config;
 
 namespace Outbreak.Balance.Tests;
 
 /// <summary>A balance from a file or a service is read as the service reads it, and it is the balance the games play.</summary>
 public sealed class BalanceSourceTests
 {
-    private static readonly string builtInFile = Path.Combine(AppContext.BaseDirectory, "balance", "current.json");
+    private static readonly string builtInFile = BalanceFile.Path;
 
     [Fact]
     public void The_games_play_the_balance_they_are_given()
     {
-        // One virus to outlast per level instead of three more each level: players climb far faster.
-        var easy = BalanceReader.Parse("easy", Encoding.UTF8.GetBytes(File.ReadAllText(builtInFile)
-            .Replace("\"enemyCountLevelStart\": 3", "\"enemyCountLevelStart\": 1", StringComparison.Ordinal)
-            .Replace("\"enemyCountLevelIncrease\": 3", "\"enemyCountLevelIncrease\": 0", StringComparison.Ordinal)), allowCommentsAndTrailingCommas: true);
+        // One virus to outlast in every level instead of more each level: players climb far faster.
+        var easy = BalanceReader.Parse("easy", Encoding.UTF8.GetBytes(BalanceFile.With(("enemyCountLevelStart", _ => 1), ("enemyCountLevelIncrease", _ => 0))), allowCommentsAndTrailingCommas: true);
         var builtIn = new RunPlayer(LabBalance.BuiltIn, minutesPerSession: 2, sessions: 1);
         var served = new RunPlayer(easy, minutesPerSession: 2, sessions: 1);
 
@@ -27,7 +28,23 @@ public sealed class BalanceSourceTests
             Assert.True(served.Play(spec, 1).LevelReached >= builtIn.Play(spec, 0).LevelReached + 2);
         }
 
-        Assert.Equal([new BalanceDifference("enemyCountLevelStart", "3", "1"), new BalanceDifference("enemyCountLevelIncrease", "3", "0")], BalanceDifference.Of(easy));
+        var defaults = new GameConfigurationData();
+        Assert.Equal(
+            [
+                new BalanceDifference("enemyCountLevelStart", Text(defaults.enemyCountLevelStart), "1"),
+                new BalanceDifference("enemyCountLevelIncrease", Text(defaults.enemyCountLevelIncrease), "0"),
+            ],
+            BalanceDifference.Of(easy));
+    }
+
+    [Fact]
+    public void The_repository_s_balance_file_holds_the_built_in_defaults()
+    {
+        // The defaults are written in the configuration record; the file the service serves must say the same, key
+        // for key, so that serving it changes nothing. Mend the file to the record, not the other way round.
+        var differences = BalanceDifference.Of(BalanceReader.FromFile(builtInFile));
+        Assert.True(differences.Count == 0, "balance/current.json differs from the built-in defaults: "
+            + string.Join("; ", differences.Select(d => $"{d.Key} is {d.Value} in the file, {d.BuiltIn} built in")));
     }
 
     [Fact]
@@ -41,6 +58,8 @@ public sealed class BalanceSourceTests
         Assert.Equal("builtin-defaults-1", fromService.AssignmentId);
         Assert.Empty(BalanceDifference.Of(fromService));
     }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData(HttpStatusCode.NotFound, "{}", "answered 404")]

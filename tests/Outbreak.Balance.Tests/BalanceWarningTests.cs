@@ -1,24 +1,24 @@
 using System.Text.Json;
 using Outbreak.Balance.Tests.Support;
+using Outbreak.Game.Config;
 
 namespace Outbreak.Balance.Tests;
 
 /// <summary>The lab says what the configuration service would warn of, and says so when two balances make no difference at all.</summary>
 public sealed class BalanceWarningTests
 {
-    private static readonly string currentFile = Path.Combine(AppContext.BaseDirectory, "balance", "current.json");
-
-    private static string Current => File.ReadAllText(currentFile);
+    private static readonly string currentFile = BalanceFile.Path;
 
     [Fact]
     public void A_balance_that_stalls_the_game_is_warned_of_on_the_terminal_the_page_and_in_the_summary()
     {
         using var folder = new TempFolder();
-        var stalled = folder.Write("stalled.json", Current
-            .Replace("\"enemySpawnDelayMin\": 3", "\"enemySpawnDelayMin\": 12", StringComparison.Ordinal)
-            .Replace("\"playerSpeed\": 25", "\"playerSpeed\": -0", StringComparison.Ordinal)
-            .Replace("\"enemySpeedLevelStart\": 17", "\"enemySpeedLevelStart\": -3", StringComparison.Ordinal)
-            .Replace("\"playerStartingGemsCount\": 50", "\"playerStartingGemsCount\": 5", StringComparison.Ordinal));
+        var defaults = new GameConfigurationData();
+        var stalled = folder.Write("stalled.json", BalanceFile.With(
+            ("enemySpawnDelayMin", _ => defaults.enemySpawnDelayMax + 3),
+            ("playerSpeed", _ => -0.0),
+            ("enemySpeedLevelStart", _ => -3),
+            ("playerStartingGemsCount", _ => 5)));
 
         var played = Lab.Run(Lab.Small.With("--runs", "3", "--config", stalled, "--out", folder["report"]));
 
@@ -54,12 +54,12 @@ public sealed class BalanceWarningTests
     }
 
     [Theory]
-    [InlineData("\"playerStartingGemsCount\": 50", "\"playerStartingGemsCount\": 20", "playerStartingGemsCount differs but changed nothing")]
-    [InlineData("\"enemySpeedLevelStart\": 17", "\"enemySpeedLevelStart\": 19", null)]
-    public void A_comparison_says_in_one_line_when_both_balances_played_every_run_alike(string from, string to, string? line)
+    [InlineData("playerStartingGemsCount", -30, "playerStartingGemsCount differs but changed nothing")]
+    [InlineData("enemySpeedLevelStart", 2, null)]
+    public void A_comparison_says_in_one_line_when_both_balances_played_every_run_alike(string key, double by, string? line)
     {
         using var folder = new TempFolder();
-        var next = folder.Write("next.json", Current.Replace(from, to, StringComparison.Ordinal).Replace("builtin-defaults-1", "next-1", StringComparison.Ordinal));
+        var next = folder.Write("next.json", BalanceFile.With("next-1", (key, value => value + by)));
 
         var played = Lab.Run(Lab.Small.With("--runs", "4", "--config", next, "--compare", currentFile, "--out", folder["report"]));
 

@@ -9,7 +9,7 @@ public sealed class DeterminismTests
     public void Results_are_the_same_bytes_whatever_the_number_of_workers()
     {
         using var folder = new TempFolder();
-        var other = folder.Write("other.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "balance", "current.json")).Replace("\"enemySpeedLevelStart\": 17", "\"enemySpeedLevelStart\": 21", StringComparison.Ordinal));
+        var other = folder.Write("other.json", BalanceFile.With(("enemySpeedLevelStart", speed => speed + 4)));
         var batch = Lab.Small.With("--sessions", "2", "--compare", other);
         Assert.Equal(0, Lab.Run(batch.With("--workers", "1", "--out", folder["one"])).Status);
         Assert.Equal(0, Lab.Run(batch.With("--workers", "4", "--out", folder["four"])).Status);

@@ -1,5 +1,6 @@
 using Outbreak.Balance.Tests.Support;
 using Outbreak.Engine.Replays;
+using Outbreak.Game.Config;
 using Outbreak.Game.Replays;
 
 namespace Outbreak.Balance.Tests;
@@ -13,8 +14,8 @@ public sealed class RecordRunTests
     public void A_recorded_run_replays_to_the_batch_s_outcome_on_the_balance_it_played(int sessions, bool compare)
     {
         using var folder = new TempFolder();
-        var other = folder.Write("other.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "balance", "current.json"))
-            .Replace("\"enemySpeedLevelStart\": 17", "\"enemySpeedLevelStart\": 21", StringComparison.Ordinal));
+        var fasterViruses = new GameConfigurationData().enemySpeedLevelStart + 4;
+        var other = folder.Write("other.json", BalanceFile.With(("enemySpeedLevelStart", _ => fasterViruses)));
         var batch = Lab.Small.With("--sessions", sessions.ToString(), "--minutes", "1", "--workers", "3");
         batch = compare ? batch.With("--compare", other) : batch;
         const int run = 4;
@@ -55,7 +56,7 @@ public sealed class RecordRunTests
                 Assert.NotEmpty(delivered);
                 if (balance == "current")
                 {
-                    Assert.All(delivered, values => Assert.Equal(21f, values.GetFloat("enemySpeedLevelStart", -1f)));
+                    Assert.All(delivered, values => Assert.Equal(fasterViruses, values.GetFloat("enemySpeedLevelStart", -1f)));
                 }
 
                 if (session == sessions)

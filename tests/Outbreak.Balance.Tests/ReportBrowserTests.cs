@@ -22,7 +22,7 @@ public sealed partial class ReportBrowserTests
         Skip.If(!File.Exists(Browser) && Environment.GetEnvironmentVariable("CI") is null, "chromium is not installed (.ci/run installs it)");
         Assert.True(File.Exists(Browser), $"{Browser} is missing: .ci/run installs Debian's chromium");
         using var folder = new TempFolder();
-        var other = folder.Write("other.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "balance", "current.json")).Replace("\"enemySpeedLevelStart\": 17", "\"enemySpeedLevelStart\": 21", StringComparison.Ordinal));
+        var other = folder.Write("other.json", BalanceFile.With(("enemySpeedLevelStart", speed => speed + 4)));
         Assert.Equal(0, Lab.Run(Lab.Small.With("--minutes", "1.5", "--compare", other, "--out", folder["report"])).Status);
         var page = new Uri(Path.Combine(folder["report"], "index.html")).AbsoluteUri;
 

@@ -8,6 +8,12 @@ namespace Outbreak.Game.Config;
 /// </summary>
 public sealed class GameConfigurationData
 {
+    /// <summary>
+    /// The built-in defaults, read by the behaviours whose own defaults are the table's, so each value is written once,
+    /// here. Shared by every game of the process: read it, never write it.
+    /// </summary>
+    internal static GameConfigurationData Table { get; } = new();
+
     /// <summary>The remote assignment that filled this record; empty or blank when none was delivered.</summary>
     public string assignmentId = "";
 

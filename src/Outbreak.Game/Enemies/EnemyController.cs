@@ -27,6 +27,8 @@ public sealed class EnemyController : Behaviour
     private static readonly Vector3 deathEffectOffset = new(0f, 1f, 0f);
 
     public bool alreadyDead;
+    // The virus's own defaults, not the balance table's level curves: the spawner sets all four on every copy from
+    // the level's curves, so they only show on a virus made without it.
     public float lifeTime = 15f;
     public float enemyLife = 3f;
     public float moveSpeed = 15f;

@@ -43,37 +43,44 @@ public sealed partial class GameController : Behaviour
     }
 #pragma warning restore IDE1006
 
+    // The tunables. A new controller holds the balance table's defaults, read from the table so that each is written
+    // once; start-up overwrites every one from the chosen record. The few that are set to literal values are the
+    // controller's own defaults, which differ from the table's, and say so.
+    private static GameConfigurationData Table => GameConfigurationData.Table;
+
     public GameConfigurationData? gameConfigSettingsRemote;
     public GameConfigurationData? gameConfigSettingsDefault;
     public bool godMode;
-    public float gameMusicVolume = 0.66f;
-    public float enemyDeathVolume = 0.5f;
-    public float playerFootstepVolume = 0.5f;
-    public float playerDeathVolume = 1.0f;
-    public float playerAmmoShootVolume = 0.75f;
-    public float playerAmmoHitVolume = 0.75f;
-    public float playerShieldVolume = 0.15f;
-    public float pickupVolume = 0.5f;
-    public float playerMovementSpeed = 25f;
-    public float playerGunLifetime0 = 15f;
-    public float playerGunLifetime1 = 22f;
-    public float playerGunLifetime2 = 30f;
-    public int playerGunDamage0 = 1;
-    public int playerGunDamage1 = 2;
-    public int playerGunDamage2 = 3;
+    public float gameMusicVolume = Table.gameMusicVolume;
+    public float enemyDeathVolume = Table.enemyDeathVolume;
+    public float playerFootstepVolume = Table.playerFootstepVolume;
+    public float playerDeathVolume = Table.playerDeathVolume;
+    public float playerAmmoShootVolume = Table.playerAmmoShootVolume;
+    public float playerAmmoHitVolume = Table.playerAmmoHitVolume;
+    public float playerShieldVolume = Table.playerShieldVolume;
+    public float pickupVolume = Table.pickupVolume;
+    public float playerMovementSpeed = Table.playerSpeed;
+    public float playerGunLifetime0 = Table.playerGunLifetime0;
+    public float playerGunLifetime1 = Table.playerGunLifetime1;
+    public float playerGunLifetime2 = Table.playerGunLifetime2;
+    public int playerGunDamage0 = Table.playerGunDamage0;
+    public int playerGunDamage1 = Table.playerGunDamage1;
+    public int playerGunDamage2 = Table.playerGunDamage2;
     // "Reloadtime" is the game's own spelling, kept so the tunables match the configuration document's keys.
-    public float playerGunReloadtime0 = 1.0f;
-    public float playerGunReloadtime1 = 0.5f;
-    public float playerGunReloadtime2 = 0.33f;
-    public float playerGunRange0 = 30f;
-    public float playerGunRange1 = 40f;
-    public float playerGunRange2 = 50f;
-    public float playerGemPickupLifetime = 10f;
-    public float ammoLifetime = 1.5f;
+    public float playerGunReloadtime0 = Table.playerGunReloadtime0;
+    public float playerGunReloadtime1 = Table.playerGunReloadtime1;
+    public float playerGunReloadtime2 = Table.playerGunReloadtime2;
+    public float playerGunRange0 = Table.playerGunRange0;
+    public float playerGunRange1 = Table.playerGunRange1;
+    public float playerGunRange2 = Table.playerGunRange2;
+    public float playerGemPickupLifetime = Table.playerGemPickupLifetime;
+    public float ammoLifetime = Table.ammoLifetime;
+    // The controller's own projectile speed, not the table's 40.
     public float ammoVelocity = 30f;
-    public float uiAudioVolume = 0.5f;
+    public float uiAudioVolume = Table.uiAudioVolume;
     public int playerLevelReached;
     public GameObject? enemyPrefab;
+    // The spawn timing and ring start at 0 of the controller's own, not at the table's values.
     public float spawnDelayMin;
     public float spawnDelayMax;
     public float spawnDistanceMax;
@@ -86,45 +93,51 @@ public sealed partial class GameController : Behaviour
 #pragma warning disable IDE1006 // Upper camel case: the names are fixed by the scene data.
     public GameObject[] SittingSickman = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
-    public int sittingPosePercentage = 50;
+    public int sittingPosePercentage = Table.gameSittingPosePercentage;
 #pragma warning disable IDE1006 // Upper camel case, fixed by the scene data; "Laying" (for lying) is the game's own spelling.
     public GameObject[] LayingSickman = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
-    public int layingPosePercentage = 50;
+    public int layingPosePercentage = Table.gameLayingPosePercentage;
 #pragma warning disable IDE1006 // Upper camel case: the name is fixed by the scene data.
     public GameObject[] GroundSickman = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
-    public int groundPosePercentage = 50;
+    public int groundPosePercentage = Table.gameGroundPosePercentage;
 #pragma warning disable IDE1006 // Upper camel case: the name is fixed by the scene data.
     public GameObject[] PickupObjects = Array.Empty<GameObject>();
 #pragma warning restore IDE1006
+    // The controller's own pickup count, not the table's 10.
     public int maxPickups = 5;
-    public float pickupSpawnDelay = 60f;
-    public int pickupGunPossibility = 66;
-    public int startingLevelEnemyCount = 3;
-    public int maxLevelEnemyCount = 30;
-    public int levelEnemyCountIncrease = 3;
-    public float startingLevelEnemyLife = 1f;
-    public float maxLevelEnemyLife = 10f;
-    public float levelEnemyLifeIncrease = 1f;
+    public float pickupSpawnDelay = Table.pickupSpawnDelay;
+    public int pickupGunPossibility = Table.pickupGunPossibility;
+    public int startingLevelEnemyCount = Table.enemyCountLevelStart;
+    public int maxLevelEnemyCount = Table.enemyCountLevelMax;
+    public int levelEnemyCountIncrease = Table.enemyCountLevelIncrease;
+    public float startingLevelEnemyLife = Table.enemyLifeLevelStart;
+    public float maxLevelEnemyLife = Table.enemyLifeLevelMax;
+    public float levelEnemyLifeIncrease = Table.enemyLifeLevelIncrease;
+    // The controller's own lifetime and turn-speed curves (15, 60, 5 and 1, 5, 1), not the table's: each curve is
+    // kept whole.
     public float startingLevelEnemyLifetime = 15f;
     public float maxLevelEnemyLifetime = 60f;
     public float levelEnemyLifetimeIncrease = 5f;
-    public float startingLevelEnemyMoveSpeed = 17f;
-    public float maxLevelEnemyMoveSpeed = 22f;
-    public float levelEnemyMoveSpeedIncrease = 0.5f;
+    public float startingLevelEnemyMoveSpeed = Table.enemySpeedLevelStart;
+    public float maxLevelEnemyMoveSpeed = Table.enemySpeedLevelMax;
+    public float levelEnemyMoveSpeedIncrease = Table.enemySpeedLevelIncrease;
     public float startingLevelEnemyTurnSpeed = 1f;
     public float maxLevelEnemyTurnSpeed = 5f;
     public float levelEnemyTurnSpeedIncrease = 1f;
+    // The controller's own delay to the next level, not the table's 1 s.
     public float levelIncreaseDelay = 3f;
-    public int boosterRewardLevelCount = 3;
-    public int playerStartingGemsCount = 50;
+    public int boosterRewardLevelCount = Table.gameRewardLevelCount;
+    public int playerStartingGemsCount = Table.playerStartingGemsCount;
+    // The controller's own level reward (1, 10, 1) and prices (10, 20), not the table's (1, 5, 1) and (10, 25): a
+    // curve and the pair of prices are each kept whole.
     public int playerGemsLevelStart = 1;
     public int playerGemsLevelMax = 10;
     public int playerGemsLevelIncrease = 1;
     public int costUpgradeLevel1 = 10;
     public int costUpgradeLevel2 = 20;
-    public int dailyRewardCount = 10;
+    public int dailyRewardCount = Table.dailyRewardCount;
     public int playerTopScore;
     public int playerCurrentScore;
     public int playerCollectedGems;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.Engine;
 using Outbreak.Engine.Audio;
 using Outbreak.Engine.Physics;
+using Outbreak.Game.Config;
 using Outbreak.Game.Core;
 using Outbreak.Game.Enemies;
 using Outbreak.Game.Flow;
@@ -11,8 +12,10 @@ namespace Outbreak.Game.Player;
 /// <summary>A projectile: flies straight on, damages the first virus it meets, and ends at a contact or its expiry.</summary>
 public sealed class AmmoController : Behaviour
 {
-    public float ammoDamage = 1f;
-    public float ammoLifeTime = 1.5f;
+    // The character writes all three into the template before each shot; until then the template holds the
+    // balance table's damage and lifetime, and a speed of its own (30, not the table's 40).
+    public float ammoDamage = GameConfigurationData.Table.playerGunDamage0;
+    public float ammoLifeTime = GameConfigurationData.Table.ammoLifetime;
     public float ammoVelocity = 30f;
     public GameObject? destroyEffect;
 

@@ -4,6 +4,7 @@ using Outbreak.Engine.Animation;
 using Outbreak.Engine.Audio;
 using Outbreak.Engine.Physics;
 using Outbreak.Engine.Widgets;
+using Outbreak.Game.Config;
 using Outbreak.Game.Core;
 using Outbreak.Game.Flow;
 using Outbreak.Game.UI;
@@ -40,9 +41,11 @@ public sealed partial class PlayerController : Behaviour
     public float[] gunDamage = Array.Empty<float>();
     public float[] gunReloadtime = Array.Empty<float>();
     public float[] gunRange = Array.Empty<float>();
-    public float ammoLifetime = 1.5f;
+    // The balance table's defaults until the configuration is applied, but for the projectile speed: the
+    // character's own is 30, not the table's 40.
+    public float ammoLifetime = GameConfigurationData.Table.ammoLifetime;
     public float ammoVelocity = 30f;
-    public float movementSpeed = 25f;
+    public float movementSpeed = GameConfigurationData.Table.playerSpeed;
     public GameObject? playerGun;
     public GameObject? playerAmmo;
     public SphereCollider? rangeTrigger;

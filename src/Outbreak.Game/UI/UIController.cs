@@ -3,6 +3,7 @@ using Outbreak.Engine;
 using Outbreak.Engine.Animation;
 using Outbreak.Engine.Audio;
 using Outbreak.Engine.Widgets;
+using Outbreak.Game.Config;
 using Outbreak.Game.Core;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Player;
@@ -42,7 +43,7 @@ public sealed partial class UIController : Behaviour
     public Animator? overlayView;
     public Sprite? musicOnSprite;
     public Sprite? musicOffSprite;
-    public float uiAudioVolume = 0.5f;
+    public float uiAudioVolume = GameConfigurationData.Table.uiAudioVolume;
     public Text? mainmenuGemsText;
     public Image? mainmenuMusicButtonImage;
     public Text? newGameLevelTitleText;
