@@ -115,7 +115,13 @@ internal sealed unsafe class XButtonReader : IButtonReader
         mask[XInputNative.RawButtonPress >> 3] |= (byte)(1 << (XInputNative.RawButtonPress & 7));
         mask[XInputNative.RawButtonRelease >> 3] |= (byte)(1 << (XInputNative.RawButtonRelease & 7));
         var selection = new XInputNative.EventMask { deviceId = XInputNative.AllMasterDevices, maskLength = XInputNative.MaskLength, mask = mask };
-        XInputNative.SelectEvents(display, XInputNative.DefaultRootWindow(display), &selection, 1);
+        if (XInputNative.SelectEvents(display, XInputNative.DefaultRootWindow(display), &selection, 1) != 0)
+        {
+            XInputNative.CloseDisplay(display);
+            reason = "the X server would not send raw button events";
+            return null;
+        }
+
         XInputNative.Flush(display);
         reason = string.Empty;
         return new XButtonReader(display, opcode);

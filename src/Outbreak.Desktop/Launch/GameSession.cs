@@ -13,7 +13,7 @@ namespace Outbreak.Desktop.Launch;
 
 /// <summary>
 /// One run of the game for the window or the headless mode: the game host with the real configuration client,
-/// attribution and (in the window) the sound device, all released together.
+/// attribution, (in the window) the sound device and the session's recording, all released together.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -42,6 +42,7 @@ internal sealed class GameSession : IDisposable
         var folder = new DiskDataFolder(new Platform(options.DataFolder, null).DataFolderPath);
         storage = folder;
         Recorder = GameRecorder.Begin(folder, options.Seed ?? Environment.TickCount, DateOnly.FromDateTime(DateTime.Now));
+        Own(Recorder);
         return Recorder;
     }
 

@@ -3,9 +3,11 @@ namespace Outbreak.Engine.Replays;
 /// <summary>
 /// Records a session as it is played: watching the runtime's steps, it keeps each frame's time step and input as
 /// they stood when the frame began, and a state hash every <see cref="HashEvery"/> frames. Things that arrive from
-/// outside in the middle of a frame are added with <see cref="Add"/> against the frame running.
+/// outside in the middle of a frame are added with <see cref="Add"/> against the frame running. The frames wait in
+/// native memory until <see cref="Finish"/>; disposing the recorder frees them, finished or not, and stops the
+/// watching.
 /// </summary>
-public sealed class SessionRecorder : IStepWatcher
+public sealed class SessionRecorder : IStepWatcher, IDisposable
 {
     /// <summary>Frames between state hashes: five seconds at 60 frames a second.</summary>
     public const int HashEvery = 300;
@@ -13,6 +15,7 @@ public sealed class SessionRecorder : IStepWatcher
     private readonly Recording recording;
     private readonly FrameTape tape = new();
     private bool finished;
+    private bool disposed;
     private Runtime? runtime;
 
     /// <param name="start">The recording to fill: its version, seed, date and starting files set, nothing else.</param>
@@ -32,6 +35,7 @@ public sealed class SessionRecorder : IStepWatcher
     public void Attach(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ObjectDisposedException.ThrowIf(disposed, this);
         this.runtime = runtime;
         runtime.StepWatcher = this;
     }
@@ -55,6 +59,7 @@ public sealed class SessionRecorder : IStepWatcher
     /// <summary>Ends the recording with the session's outcome (the frame count is added as "frames") and the state hash of its end, and gives it.</summary>
     public Recording Finish(IEnumerable<KeyValuePair<string, long>> outcome)
     {
+        ObjectDisposedException.ThrowIf(disposed && !finished, this);
         if (!finished)
         {
             finished = true;
@@ -68,14 +73,31 @@ public sealed class SessionRecorder : IStepWatcher
             recording.Hashes.Add(new HashPoint(Frame, StateHash.Of(runtime)));
         }
 
-        if (runtime?.StepWatcher == this)
-        {
-            runtime.StepWatcher = null;
-        }
-
+        Detach();
         recording.Outcome.Clear();
         recording.Outcome.AddRange(outcome);
         recording.Outcome.Add(new("frames", recording.Frames.Count));
         return recording;
+    }
+
+    /// <summary>Frees the frames not yet finished and stops watching the runtime; a finished recording stays whole.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Detach();
+        tape.Dispose();
+    }
+
+    private void Detach()
+    {
+        if (runtime?.StepWatcher == this)
+        {
+            runtime.StepWatcher = null;
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Outbreak.Engine.Storage;
 /// Flushes a folder's own entries to the disk, so that a rename into it survives a power loss. Linux and macOS need
 /// the folder opened and synced, which .NET has no call for; Windows makes the rename durable with the file.
 /// </summary>
-internal static class FolderFlush
+internal static partial class FolderFlush
 {
     private const int ReadOnly = 0;
 
@@ -23,14 +23,14 @@ internal static class FolderFlush
 
         try
         {
-            var descriptor = open(folder, ReadOnly);
+            var descriptor = Open(folder, ReadOnly);
             if (descriptor < 0)
             {
                 return false;
             }
 
-            var synced = fsync(descriptor) == 0;
-            close(descriptor);
+            var synced = Sync(descriptor) == 0;
+            Close(descriptor);
             return synced;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -40,12 +40,12 @@ internal static class FolderFlush
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int descriptor);
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Sync(int descriptor);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int descriptor);
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int descriptor);
 }

@@ -9,9 +9,10 @@ namespace Outbreak.Game.Replays;
 /// <summary>
 /// Records a game: <see cref="Begin"/> takes how it starts (seed, date, the progress file and preferences as they
 /// are now), <see cref="Options"/> builds the host so that configurations are written down as they arrive,
-/// <see cref="Attach"/> follows its frames and <see cref="Finish"/> adds the outcome.
+/// <see cref="Attach"/> follows its frames and <see cref="Finish"/> adds the outcome. Disposing it frees the frames
+/// kept so far, whether or not the recording was finished.
 /// </summary>
-public sealed class GameRecorder
+public sealed class GameRecorder : IDisposable
 {
     /// <summary>The data folder's files a game starts from.</summary>
     public static IReadOnlyList<string> StartingFileNames { get; } = [SaveLoadSystem.FileName, Preferences.FileName];
@@ -76,4 +77,6 @@ public sealed class GameRecorder
 
     /// <summary>The whole recording, with the game's outcome as it stands.</summary>
     public Recording Finish(GameHost host) => Recorder.Finish(GameOutcome.Of(host));
+
+    public void Dispose() => Recorder.Dispose();
 }

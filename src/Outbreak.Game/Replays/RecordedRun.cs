@@ -21,7 +21,7 @@ public static class RecordedRun
     {
         ArgumentNullException.ThrowIfNull(options);
         var folder = options.Storage ?? throw new ArgumentException("A recorded run needs its data folder as Storage, so that it is read before the game opens it.", nameof(options));
-        var recorder = GameRecorder.Begin(folder, seed, date);
+        using var recorder = GameRecorder.Begin(folder, seed, date);
         var host = new GameHost(recorder.Options(options));
         recorder.Attach(host);
         var summary = HeadlessRun.Run(host, seconds, makeBot?.Invoke(host));

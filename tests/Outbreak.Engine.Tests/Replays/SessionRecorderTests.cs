@@ -13,7 +13,7 @@ public sealed class SessionRecorderTests
     public void TheRecordingHoldsEveryFrameAsItsInputStoodWhenItBegan()
     {
         var runtime = new Runtime();
-        var recorder = new SessionRecorder(NewRecording());
+        using var recorder = new SessionRecorder(NewRecording());
         recorder.Attach(runtime);
         var expected = new List<FrameInput>();
         for (var frame = 0; frame < Frames; frame++)
@@ -37,7 +37,7 @@ public sealed class SessionRecorderTests
     public void RecordingAFrameAllocatesNothing()
     {
         var runtime = new Runtime();
-        var recorder = new SessionRecorder(NewRecording());
+        using var recorder = new SessionRecorder(NewRecording());
         recorder.Attach(runtime);
         for (var frame = 0; frame < 600; frame++)
         {
@@ -54,6 +54,41 @@ public sealed class SessionRecorderTests
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(Frames, recorder.Finish([]).Frames.Count);
+    }
+
+    [Fact]
+    public void DisposingFreesAnUnfinishedRecordingAndLetsTheRuntimeGoOn()
+    {
+        var runtime = new Runtime();
+        var recorder = new SessionRecorder(NewRecording());
+        recorder.Attach(runtime);
+        runtime.Step(1f / 60f);
+
+        recorder.Dispose();
+        recorder.Dispose();
+
+        Assert.Null(runtime.StepWatcher);
+        runtime.Step(1f / 60f);
+        Assert.Throws<ObjectDisposedException>(() => recorder.Finish([]));
+        Assert.Throws<ObjectDisposedException>(() => recorder.Attach(runtime));
+    }
+
+    [Fact]
+    public void AFinishedRecordingStaysWholeWhenItsRecorderIsDisposed()
+    {
+        var runtime = new Runtime();
+        var recorder = new SessionRecorder(NewRecording());
+        recorder.Attach(runtime);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
+
+        var recording = recorder.Finish([]);
+        recorder.Dispose();
+
+        Assert.Equal(10, recording.Frames.Count);
+        Assert.Same(recording, recorder.Finish([]));
     }
 
     private static Recording NewRecording() => new() { GameVersion = "test", Seed = 1, Date = new DateOnly(2026, 1, 1) };

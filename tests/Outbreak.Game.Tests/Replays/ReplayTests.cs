@@ -49,7 +49,7 @@ public sealed class ReplayTests(ITestOutputHelper output)
         var seeded = TestHost.Create("seeded", seed: 5, storage: folder);
         HeadlessRunFor(seeded, 90);
         var service = (InMemoryRemoteConfigClient?)null;
-        var recorder = GameRecorder.Begin(folder, seed: 11, day);
+        using var recorder = GameRecorder.Begin(folder, seed: 11, day);
         var host = new GameHost(recorder.Options(new GameHostOptions
         {
             Storage = folder,

@@ -50,7 +50,7 @@ public sealed class RunPlayer
 
             // The recorder reads the data folder as the session finds it, so that each recording starts where the
             // player left off the day before and plays again on its own.
-            var recorder = recordings is null ? null : GameRecorder.Begin(storage.Folder, seed, day);
+            using var recorder = recordings is null ? null : GameRecorder.Begin(storage.Folder, seed, day);
             var host = new GameHost(recorder?.Options(options) ?? options);
             recorder?.Attach(host);
             var bot = new Bot(host.Runtime, BotProfiles.Brain(spec.Bot), spec.SeedFor((2 * session) + 1)) { Skill = BotProfiles.Skill(spec.Bot) };
