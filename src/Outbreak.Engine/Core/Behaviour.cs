@@ -44,6 +44,7 @@ public abstract class Behaviour : Component
             enabled = value;
             if (awakened && !destroyed && GameObject.ActiveInHierarchy)
             {
+                using var bound = Runtime.Bind();
                 SetEnabledState(value);
             }
         }
@@ -155,10 +156,18 @@ public abstract class Behaviour : Component
     public bool IsInvoking() => Runtime.Scheduler.IsPending(this, null);
 
     /// <summary>Starts a routine; its first step runs now, inside this call.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        using var bound = Runtime.Bind();
+        return Runtime.Routines.Start(this, routine);
+    }
 
     /// <summary>Starts a typed routine, whose every yield is a <see cref="Wait"/>; otherwise as the untyped form.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator<Wait> routine)
+    {
+        using var bound = Runtime.Bind();
+        return Runtime.Routines.Start(this, routine);
+    }
 
     /// <summary>Stops one routine of this behaviour.</summary>
     public void StopRoutine(Routine routine) => Runtime.Routines.Stop(this, routine);

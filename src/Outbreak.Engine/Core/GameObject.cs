@@ -98,8 +98,14 @@ public sealed class GameObject
 
         var parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy;
         activeSelf = active;
-        Runtime?.Widgets.ActiveChanged(Transform, active);
-        if (Runtime is not null && parentActive)
+        if (Runtime is not { } runtime)
+        {
+            return;
+        }
+
+        using var bound = runtime.Bind();
+        runtime.Widgets.ActiveChanged(Transform, active);
+        if (parentActive)
         {
             NotifyActiveChanged(active);
         }

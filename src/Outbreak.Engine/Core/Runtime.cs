@@ -13,7 +13,8 @@ namespace Outbreak.Engine;
 /// <summary>
 /// One running game: its clock, scheduler, scenes, physics, navigation, input, sound, random numbers and platform.
 /// It shares no state with another runtime, so several may run side by side, one per thread. Everything runs on the
-/// thread that calls <see cref="Step"/>; see <see cref="OnThisThread"/>.
+/// thread that calls <see cref="Step"/>, and every call that runs game code binds its runtime to that thread for its
+/// length; see <see cref="OnThisThread"/>.
 /// <para>One frame, <see cref="Step"/>:</para>
 /// <list type="number">
 /// <item>The real clock advances by the frame time, capped at 1/3 s; scaled time by that times the time scale.</item>
@@ -54,7 +55,7 @@ public sealed partial class Runtime
         Storage = new DataStorage(options.Storage ?? new DiskDataFolder(Platform.DataFolderPath), options.Diagnostics);
         destructions = new DestructionQueue(this);
         Preferences = new Preferences(Storage);
-        BindToThisThread();
+        BindIfIdle();
     }
 
     public Clock Clock { get; }
@@ -204,7 +205,7 @@ public sealed partial class Runtime
     public void LoadScene(int buildIndex)
     {
         var entry = Scenes.Get(buildIndex);
-        BindToThisThread();
+        using var bound = Bind();
         UnloadScene();
         ActiveSceneIndex = buildIndex;
         behaviours.BeginBatch();
@@ -230,7 +231,7 @@ public sealed partial class Runtime
     /// <summary>Tells every behaviour that the app went to the background (true) or came back (false).</summary>
     public void SendToBackground(bool paused)
     {
-        BindToThisThread();
+        using var bound = Bind();
         InBackground = paused;
         behaviours.SendToBackground(paused);
     }
@@ -297,7 +298,7 @@ public sealed partial class Runtime
     /// <summary>Runs one frame of <paramref name="realSeconds"/>; see the frame order on this type.</summary>
     public void Step(float realSeconds)
     {
-        BindToThisThread();
+        using var bound = Bind();
         StepWatcher?.BeforeStep(this, realSeconds);
         Clock.BeginFrame(realSeconds);
         CompletePendingLoad();
@@ -323,7 +324,7 @@ public sealed partial class Runtime
 
     internal void Register(Component component)
     {
-        BindToThisThread();
+        using var bound = Bind();
         Physics.HierarchyChanged();
         component.OnJoinedRuntime(this);
         if (component is Behaviour behaviour)
@@ -333,14 +334,11 @@ public sealed partial class Runtime
     }
 
     /// <summary>Awakens a behaviour whose object has just become active.</summary>
-    internal void Awaken(Behaviour behaviour)
-    {
-        BindToThisThread();
-        behaviours.Awaken(behaviour);
-    }
+    internal void Awaken(Behaviour behaviour) => behaviours.Awaken(behaviour);
 
     private void Adopt(GameObject root)
     {
+        using var bound = Bind();
         behaviours.BeginBatch();
         try
         {

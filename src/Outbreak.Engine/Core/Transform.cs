@@ -189,8 +189,9 @@ public sealed class Transform : Component
         }
 
         var isActive = GameObject.ActiveInHierarchy;
-        if (wasActive != isActive && GameObject.Runtime is not null)
+        if (wasActive != isActive && GameObject.Runtime is { } runtime)
         {
+            using var bound = runtime.Bind();
             GameObject.NotifyActiveChanged(isActive);
         }
     }

@@ -56,6 +56,8 @@ public sealed class ReplayPlayer
             return false;
         }
 
+        // What arrives with the frame reaches the game before the step, so it too runs as this runtime's call.
+        using var bound = runtime.Bind();
         var frame = recording.Frames[Frame];
         if (frame.InBackground != inBackground)
         {

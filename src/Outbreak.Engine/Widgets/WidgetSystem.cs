@@ -86,6 +86,7 @@ public sealed partial class WidgetSystem
             return false;
         }
 
+        using var bound = Runtime.Bind();
         button.RaiseClick();
         return true;
     }
@@ -135,6 +136,7 @@ public sealed partial class WidgetSystem
             return false;
         }
 
+        using var bound = Runtime.Bind();
         button.RaiseClick();
         return true;
     }

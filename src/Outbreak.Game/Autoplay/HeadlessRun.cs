@@ -43,7 +43,7 @@ public static class HeadlessRun
                 lastGame = game;
             }
 
-            var state = GameController.currentGameState;
+            var state = host.State;
             if (state != lastState)
             {
                 gamesStarted += state == GameController.GameState.playing && lastState == GameController.GameState.mainmenu ? 1 : 0;
@@ -51,7 +51,7 @@ public static class HeadlessRun
                 lastState = state;
             }
 
-            highestLevel = Math.Max(highestLevel, GameController.currentGameLevel + 1);
+            highestLevel = Math.Max(highestLevel, host.Level + 1);
             bestScore = Math.Max(bestScore, Math.Max(game.playerCurrentScore, game.playerTopScore));
         }
 

@@ -50,7 +50,7 @@ public sealed class PlayerView
     {
         viruses.Clear();
         pickups.Clear();
-        var character = CurrentInstance.In(PlayerController.currentPlayerController, runtime);
+        var character = CurrentInstance.In(ClassWide.Of(runtime).playerController, runtime);
         Character = character?.Transform.Position;
         CharacterHoldsGun = character is not null && HoldsGun(character);
 

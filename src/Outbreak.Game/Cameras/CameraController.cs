@@ -15,8 +15,10 @@ namespace Outbreak.Game.Cameras;
 /// </remarks>
 public sealed class CameraController : Behaviour
 {
-    // Class-wide, one per game (see ClassWide); the name is the game's own.
+    // Class-wide, one per game (see ClassWide); the name is the game's own. It reads and writes the set of the runtime
+    // bound to the calling thread; game code reaches its own through its runtime.
 #pragma warning disable IDE1006
+    /// <summary>The current camera controller of the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static CameraController? currentCameraController
     {
         get => ClassWide.Current.cameraController;
@@ -36,12 +38,12 @@ public sealed class CameraController : Behaviour
     public float targetFieldOfView;
     public float targetRotationAngle;
 
-    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.cameraController, this);
+    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Of(Runtime).cameraController, this);
 
     protected override void Start()
     {
         cameraComponent = GetComponent<Outbreak.Engine.Rendering.Camera>();
-        targetObjectTransform = CurrentInstance.In(PlayerController.currentPlayerController, Runtime)?.Transform;
+        targetObjectTransform = CurrentInstance.In(ClassWide.Of(Runtime).playerController, Runtime)?.Transform;
         targetFieldOfView = fieldOfView;
         targetRotationAngle = rotationAngle;
         if (cameraComponent is not null)
@@ -59,7 +61,7 @@ public sealed class CameraController : Behaviour
 
     protected override void Update()
     {
-        if (GameController.currentGameState == GameController.GameState.mainmenu)
+        if (ClassWide.Of(Runtime).gameState == GameController.GameState.mainmenu)
         {
             return;
         }

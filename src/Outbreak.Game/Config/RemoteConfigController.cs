@@ -13,8 +13,10 @@ public sealed class RemoteConfigController : Behaviour
     /// <summary>The build index of the game scene.</summary>
     public const int GameSceneIndex = 1;
 
-    // Class-wide, one per game (see ClassWide); the name is the game's own.
+    // Class-wide, one per game (see ClassWide); the name is the game's own. It reads and writes the set of the runtime
+    // bound to the calling thread; game code reaches its own through its runtime.
 #pragma warning disable IDE1006
+    /// <summary>The current configuration loader of the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static RemoteConfigController? currentRemoteConfigController
     {
         get => ClassWide.Current.remoteConfigController;
@@ -40,7 +42,7 @@ public sealed class RemoteConfigController : Behaviour
 
     protected override void Awake()
     {
-        CurrentInstance.Register(ref ClassWide.Current.remoteConfigController, this);
+        CurrentInstance.Register(ref ClassWide.Of(Runtime).remoteConfigController, this);
         Runtime.KeepAcrossLoads(GameObject);
         if (remoteConfigClient is not null)
         {

@@ -9,9 +9,10 @@ namespace Outbreak.Game.Core;
 
 /// <summary>
 /// The class-wide values of one game (the current controllers, the run's state and level, whether a menu pauses
-/// play), kept with the game's runtime. The controllers' static members read and write the set of the runtime
-/// running on the calling thread, so every game on its own thread has its own. The field initialisers are the
-/// values a new game starts with.
+/// play), kept with the game's runtime. Game code reaches its own game's set through its runtime,
+/// <see cref="Of"/>; the controllers' static members are thin wrappers over <see cref="Current"/>, the set of the
+/// runtime bound to the calling thread, for code outside every game (tools and tests read a game through its host
+/// instead). The field initialisers are the values a new game starts with.
 /// </summary>
 internal sealed class ClassWide
 {
@@ -30,7 +31,10 @@ internal sealed class ClassWide
     public CameraController? cameraController;
     public RemoteConfigController? remoteConfigController;
 
-    /// <summary>The set of the runtime running on this thread.</summary>
+    /// <summary>
+    /// The set of the runtime bound to this thread (<see cref="Runtime.OnThisThread"/>): the one running game code
+    /// now, or between calls the one that ran last.
+    /// </summary>
     public static ClassWide Current
     {
         get

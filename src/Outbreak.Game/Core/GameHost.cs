@@ -67,10 +67,10 @@ public sealed class GameHost
 
     public CameraController? Camera => Current(ClassWide.Of(Runtime).cameraController);
 
-    /// <summary>This game's state of the run (the class-wide <c>GameController.currentGameState</c> of its thread).</summary>
+    /// <summary>This game's state of the run (its own <c>GameController.currentGameState</c>, whichever game the thread ran last).</summary>
     public GameController.GameState State => ClassWide.Of(Runtime).gameState;
 
-    /// <summary>This game's level, zero-based (the class-wide <c>GameController.currentGameLevel</c> of its thread).</summary>
+    /// <summary>This game's level, zero-based (its own <c>GameController.currentGameLevel</c>, whichever game the thread ran last).</summary>
     public int Level => ClassWide.Of(Runtime).gameLevel;
 
     /// <summary>True once the game scene is open.</summary>

@@ -22,7 +22,7 @@ public sealed class AutoDestroy : Behaviour
         CancelInvoke();
         if (destroyEffect is not null)
         {
-            var game = CurrentInstance.In(GameController.currentGameController, Runtime);
+            var game = CurrentInstance.In(ClassWide.Of(Runtime).gameController, Runtime);
             var sound = destroyEffect.GetComponent<AudioSource>();
             if (game is not null && sound is not null)
             {

@@ -265,7 +265,7 @@ public sealed class EnemyController : Behaviour
         enemyAnimator.SetTrigger(trigger);
     }
 
-    private PlayerController? CurrentPlayer() => CurrentInstance.In(PlayerController.currentPlayerController, Runtime);
+    private PlayerController? CurrentPlayer() => CurrentInstance.In(ClassWide.Of(Runtime).playerController, Runtime);
 
-    private GameController? CurrentGame() => CurrentInstance.In(GameController.currentGameController, Runtime);
+    private GameController? CurrentGame() => CurrentInstance.In(ClassWide.Of(Runtime).gameController, Runtime);
 }

@@ -14,7 +14,7 @@ internal sealed class CurrentUIDisplay : IFlowDisplay
 
     public CurrentUIDisplay(Runtime runtime) => this.runtime = runtime;
 
-    private UIController? Ui => CurrentInstance.In(UIController.currentUIController, runtime);
+    private UIController? Ui => CurrentInstance.In(ClassWide.Of(runtime).uiController, runtime);
 
     public void EnableMainMenu() => Ui?.EnableMainMenu();
 

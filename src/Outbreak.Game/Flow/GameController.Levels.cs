@@ -28,18 +28,18 @@ public sealed partial class GameController
         levelEnemySurvived += 1;
         playerCurrentScore += 1;
         Display.UpdateCurrentScore(playerCurrentScore);
-        if (levelEnemySurvived < LevelTarget(currentGameLevel))
+        if (levelEnemySurvived < LevelTarget(Shared.gameLevel))
         {
             return;
         }
 
         StopAllRoutines();
-        var reward = LevelReward(currentGameLevel);
+        var reward = LevelReward(Shared.gameLevel);
         ChangeGemsCollected(reward);
-        Display.UpdateLevelInfo(currentGameLevel + 2, LevelTarget(currentGameLevel + 1), 0f);
-        Display.UpdateLevelClearInfo("Level " + (currentGameLevel + 2), "+" + reward, 0);
+        Display.UpdateLevelInfo(Shared.gameLevel + 2, LevelTarget(Shared.gameLevel + 1), 0f);
+        Display.UpdateLevelClearInfo("Level " + (Shared.gameLevel + 2), "+" + reward, 0);
         Invoke(nameof(IncreaseLevel), levelIncreaseDelay);
-        if ((currentGameLevel + 1) % RewardPeriod == 0 && playerCollectedGems >= costUpgradeLevel1)
+        if ((Shared.gameLevel + 1) % RewardPeriod == 0 && playerCollectedGems >= costUpgradeLevel1)
         {
             Invoke(nameof(ShowBoosterMenu), 0.1f);
         }
@@ -49,7 +49,7 @@ public sealed partial class GameController
     public void IncreaseLevel()
     {
         CancelInvoke(nameof(IncreaseLevel));
-        currentGameLevel += 1;
+        Shared.gameLevel += 1;
         levelEnemyCount = 0;
         levelEnemySurvived = 0;
         StartSpawners();
@@ -62,8 +62,8 @@ public sealed partial class GameController
         var deaths = playerDeathCount;
         playerDeathCount = deaths + 1;
         var price = ContinuePrice(deaths);
-        Display.UpdateGameOverInfo(price, playerCurrentScore, currentGameLevel + 1, playerCollectedGems >= price);
-        currentGameState = GameState.gameover;
+        Display.UpdateGameOverInfo(price, playerCurrentScore, Shared.gameLevel + 1, playerCollectedGems >= price);
+        Shared.gameState = GameState.gameover;
         CurrentCamera?.FocusOnPlayer();
         Display.EnableGameoverMenu();
         StopAllRoutines();
@@ -93,7 +93,7 @@ public sealed partial class GameController
 
         CurrentCamera?.OnGameplayStart();
         CurrentPlayer?.OnGameplayStart();
-        StartPlaying(false, false, currentGameLevel);
+        StartPlaying(false, false, Shared.gameLevel);
     }
 
     /// <summary>The gems paid for winning level <paramref name="level"/>: a step more every reward period, up to the most.</summary>

@@ -20,10 +20,10 @@ public sealed partial class GameController
         set => display = value;
     }
 
-    private PlayerController? CurrentPlayer => CurrentInstance.In(PlayerController.currentPlayerController, Runtime);
+    private PlayerController? CurrentPlayer => CurrentInstance.In(Shared.playerController, Runtime);
 
-    private CameraController? CurrentCamera => CurrentInstance.In(CameraController.currentCameraController, Runtime);
+    private CameraController? CurrentCamera => CurrentInstance.In(Shared.cameraController, Runtime);
 
     private RemoteConfigController? CurrentLoader
-        => CurrentInstance.In(RemoteConfigController.currentRemoteConfigController, Runtime);
+        => CurrentInstance.In(Shared.remoteConfigController, Runtime);
 }

@@ -13,22 +13,22 @@ public sealed partial class GameController
     /// <summary>Enters play at a level: the playing state, the heads-up display, the banner and both spawners.</summary>
     public void StartPlaying(bool newGame, bool loadSavedLevel, int inputLevel)
     {
-        currentGameState = GameState.playing;
+        Shared.gameState = GameState.playing;
         Display.EnableGameMenu();
-        currentGameLevel = Math.Max(inputLevel, 0);
+        Shared.gameLevel = Math.Max(inputLevel, 0);
         if (loadSavedLevel && playerLevelReached >= 1)
         {
-            currentGameLevel = playerLevelReached;
+            Shared.gameLevel = playerLevelReached;
         }
 
-        Display.UpdateLevelClearInfo("Run To Survive!", "Level " + (currentGameLevel + 1), 3);
+        Display.UpdateLevelClearInfo("Run To Survive!", "Level " + (Shared.gameLevel + 1), 3);
         if (newGame && playerCollectedGems >= costUpgradeLevel1)
         {
             // The banner holds time still, so the shop opens right after it.
             Invoke(nameof(ShowBoosterMenu), 0.1f);
         }
 
-        Display.UpdateLevelInfo(currentGameLevel + 1, LevelTarget(currentGameLevel), levelEnemyCount);
+        Display.UpdateLevelInfo(Shared.gameLevel + 1, LevelTarget(Shared.gameLevel), levelEnemyCount);
         StartSpawners();
     }
 
@@ -54,15 +54,15 @@ public sealed partial class GameController
     /// <summary>Leaves the run and reloads the game scene to its main menu.</summary>
     public void QuitGame() => LeaveRun(restart: false);
 
-    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.gameController, this);
+    protected override void Awake() => CurrentInstance.Register(ref Shared.gameController, this);
 
     protected override void Start()
     {
         // Progress comes before the configuration: a first run gets this controller's own starting gems.
         LoadPlayerData();
         LoadGameConfigData();
-        currentGameState = GameState.mainmenu;
-        currentGameLevel = 0;
+        Shared.gameState = GameState.mainmenu;
+        Shared.gameLevel = 0;
         levelEnemyCount = 0;
         levelEnemySurvived = 0;
         playerDeathCount = 0;
@@ -82,7 +82,7 @@ public sealed partial class GameController
     protected override void OnApplicationPause(bool paused)
     {
         // Only unpaused play pauses itself; an open menu, and coming back, change nothing.
-        if (!paused || currentGameState != GameState.playing || UIController.currentUIPauseState)
+        if (!paused || Shared.gameState != GameState.playing || Shared.uiPauseState)
         {
             return;
         }
@@ -127,11 +127,11 @@ public sealed partial class GameController
     {
         CancelInvoke();
         Runtime.Preferences.SetInt(PreferenceKeys.Restarted, restart ? 1 : 0);
-        Runtime.Preferences.SetInt(PreferenceKeys.RestartedLevel, restart ? currentGameLevel : 0);
+        Runtime.Preferences.SetInt(PreferenceKeys.RestartedLevel, restart ? Shared.gameLevel : 0);
         // The time scale outlives the scene, and the delays below run in scaled time.
         Time.Scale = 1f;
         CurrentPlayer?.OnSceneLoad();
-        currentGameState = GameState.gameover;
+        Shared.gameState = GameState.gameover;
         CurrentCamera?.FocusOnPlayer();
         StopAllRoutines();
         Display.EnableLoadingMenu(true);

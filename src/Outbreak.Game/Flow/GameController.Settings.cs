@@ -82,9 +82,9 @@ public sealed partial class GameController
             playerTopScore = playerCurrentScore;
         }
 
-        if (currentGameLevel > playerLevelReached)
+        if (Shared.gameLevel > playerLevelReached)
         {
-            playerLevelReached = currentGameLevel;
+            playerLevelReached = Shared.gameLevel;
         }
 
         var record = new PlayerData(playerTopScore, playerCollectedGems, playerLevelReached, savedDate);

@@ -58,7 +58,7 @@ public sealed partial class GameController
 
     private IEnumerator<Wait> EnemySpawner()
     {
-        while (levelEnemyCount < LevelTarget(currentGameLevel))
+        while (levelEnemyCount < LevelTarget(Shared.gameLevel))
         {
             FindRingCandidates();
             WriteLevelIntoEnemyTemplate();
@@ -69,7 +69,7 @@ public sealed partial class GameController
             {
                 Instantiate(enemyPrefab, point.Position + spawnLift, Quaternion.Identity);
                 levelEnemyCount += 1;
-                Display.UpdateLevelInfo(currentGameLevel + 1, LevelTarget(currentGameLevel), levelEnemyCount);
+                Display.UpdateLevelInfo(Shared.gameLevel + 1, LevelTarget(Shared.gameLevel), levelEnemyCount);
             }
 
             yield return Wait.Seconds(Random.Range(spawnDelayMin, spawnDelayMax));
@@ -198,7 +198,7 @@ public sealed partial class GameController
             return;
         }
 
-        float level = currentGameLevel;
+        float level = Shared.gameLevel;
         enemy.enemyLife = MathX.Clamp(startingLevelEnemyLife + levelEnemyLifeIncrease * level, startingLevelEnemyLife, maxLevelEnemyLife);
         enemy.lifeTime = MathX.Clamp(startingLevelEnemyLifetime + levelEnemyLifetimeIncrease * level, startingLevelEnemyLifetime, maxLevelEnemyLifetime);
         enemy.moveSpeed = MathX.Clamp(startingLevelEnemyMoveSpeed + levelEnemyMoveSpeedIncrease * level, startingLevelEnemyMoveSpeed, maxLevelEnemyMoveSpeed);

@@ -22,26 +22,34 @@ public sealed partial class GameController : Behaviour
     }
 
     // Class-wide, one set per game (see ClassWide): they outlive a reload of the game scene; the start-up resets the
-    // last two. The names are the game's own.
+    // last two. The names are the game's own. They read and write the set of the runtime bound to the calling thread:
+    // the one running game code now, or between calls the one that ran last. Game code reaches its own game through
+    // its runtime (Shared below), tools through their host.
 #pragma warning disable IDE1006
+    /// <summary>The current game controller of the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static GameController? currentGameController
     {
         get => ClassWide.Current.gameController;
         set => ClassWide.Current.gameController = value;
     }
 
+    /// <summary>The state of the run of the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static GameState currentGameState
     {
         get => ClassWide.Current.gameState;
         set => ClassWide.Current.gameState = value;
     }
 
+    /// <summary>The level, zero-based, of the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static int currentGameLevel
     {
         get => ClassWide.Current.gameLevel;
         set => ClassWide.Current.gameLevel = value;
     }
 #pragma warning restore IDE1006
+
+    /// <summary>This game's class-wide values, whichever runtime the thread has bound.</summary>
+    private ClassWide Shared => ClassWide.Of(Runtime);
 
     // The tunables. A new controller holds the balance table's defaults, read from the table so that each is written
     // once; start-up overwrites every one from the chosen record. The few that are set to literal values are the

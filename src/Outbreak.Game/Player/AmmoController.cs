@@ -70,7 +70,7 @@ public sealed class AmmoController : Behaviour
         if (destroyEffect is not null)
         {
             var source = destroyEffect.GetComponent<AudioSource>();
-            var game = CurrentInstance.In(GameController.currentGameController, Runtime);
+            var game = CurrentInstance.In(ClassWide.Of(Runtime).gameController, Runtime);
             if (source is not null && game is not null)
             {
                 source.Volume = game.playerAmmoHitVolume;

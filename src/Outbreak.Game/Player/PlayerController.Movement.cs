@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Engine;
+using Outbreak.Game.Core;
 using Outbreak.Game.Flow;
 
 namespace Outbreak.Game.Player;
@@ -12,7 +13,7 @@ public sealed partial class PlayerController
 
     protected override void FixedUpdate()
     {
-        if (playerInfected || GameController.currentGameState != GameController.GameState.playing)
+        if (playerInfected || ClassWide.Of(Runtime).gameState != GameController.GameState.playing)
         {
             return;
         }

@@ -20,8 +20,10 @@ public sealed partial class PlayerController : Behaviour
 {
     private const float PickupEffectHeightAtStart = 4f;
 
-    // Class-wide, one per game (see ClassWide); the name is the game's own.
+    // Class-wide, one per game (see ClassWide); the name is the game's own. It reads and writes the set of the runtime
+    // bound to the calling thread; game code reaches its own through its runtime.
 #pragma warning disable IDE1006
+    /// <summary>The current player controller of the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static PlayerController? currentPlayerController
     {
         get => ClassWide.Current.playerController;
@@ -74,9 +76,9 @@ public sealed partial class PlayerController : Behaviour
     internal int LivesShown { get; private set; }
 
     /// <summary>The current game controller if it lives in this runtime (a test or an earlier run may leave a stale one).</summary>
-    private GameController? Game => CurrentInstance.In(GameController.currentGameController, Runtime);
+    private GameController? Game => CurrentInstance.In(ClassWide.Of(Runtime).gameController, Runtime);
 
-    private UIController? Ui => CurrentInstance.In(UIController.currentUIController, Runtime);
+    private UIController? Ui => CurrentInstance.In(ClassWide.Of(Runtime).uiController, Runtime);
 
     /// <summary>Copies the player's tunables from the current game controller.</summary>
     public void LoadGameConfigData()
@@ -141,7 +143,7 @@ public sealed partial class PlayerController : Behaviour
         }
     }
 
-    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.playerController, this);
+    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Of(Runtime).playerController, this);
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using Outbreak.Engine;
 using Outbreak.Engine.Input;
 using Outbreak.Engine.Widgets;
+using Outbreak.Game.Core;
 using Outbreak.Game.Flow;
 using Outbreak.Game.UI;
 
@@ -50,7 +51,7 @@ public sealed class MenuKeys : Behaviour
         var input = Runtime.Input;
         if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.Start))
         {
-            if (!ClickFirst(back) && AnyReachable(question) && UIController.currentUIController is { IsDestroyed: false } ui)
+            if (!ClickFirst(back) && AnyReachable(question) && ClassWide.Of(Runtime).uiController is { IsDestroyed: false } ui)
             {
                 ui.PlayAudio();
                 ui.EnableMainMenu();
@@ -66,8 +67,8 @@ public sealed class MenuKeys : Behaviour
         {
             // During play and on panels without a music button the switch works all the same, but never while loading,
             // nor through a banner over the menus: there it stops a tap on the music button too.
-            var ui = UIController.currentUIController;
-            var menuBanner = GameController.currentGameState != GameController.GameState.playing
+            var ui = ClassWide.Of(Runtime).uiController;
+            var menuBanner = ClassWide.Of(Runtime).gameState != GameController.GameState.playing
                 && ui?.levelClearAnimation is { } banner && banner.GetBool(BannerVisibility.VisibleParameter);
             if (!menuBanner && ui is not null && !ui.IsDestroyed && ui.loadingMenu is { } loading && !loading.GetBool(ui.menuVisibleBool))
             {

@@ -154,7 +154,7 @@ public sealed partial class UIController
             StartRoutine(AutoPauseResume());
         }
 
-        currentUIPauseState = false;
+        Shared.uiPauseState = false;
     }
 
     /// <summary>Fills the loading panel: a tip (the last entry) for a restart or quit, else a virus with its own picture.</summary>

@@ -16,20 +16,26 @@ namespace Outbreak.Game.UI;
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
-    // Class-wide, one set per game (see ClassWide); the names are the game's own.
+    // Class-wide, one set per game (see ClassWide); the names are the game's own. They read and write the set of
+    // the runtime bound to the calling thread; game code reaches its own through its runtime (Shared below).
 #pragma warning disable IDE1006
+    /// <summary>The current interface controller of the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static UIController? currentUIController
     {
         get => ClassWide.Current.uiController;
         set => ClassWide.Current.uiController = value;
     }
 
+    /// <summary>Whether a menu covers play in the game whose runtime is bound to the calling thread (<see cref="Runtime.OnThisThread"/>).</summary>
     public static bool currentUIPauseState
     {
         get => ClassWide.Current.uiPauseState;
         set => ClassWide.Current.uiPauseState = value;
     }
 #pragma warning restore IDE1006
+
+    /// <summary>This game's class-wide values, whichever runtime the thread has bound.</summary>
+    private ClassWide Shared => ClassWide.Of(Runtime);
 
     public string menuVisibleBool = "show";
     public Animator? mainMenu;
@@ -104,45 +110,45 @@ public sealed partial class UIController : Behaviour
     public void EnableMainMenu()
     {
         ShowOnly(mainMenu);
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
     }
 
     public void EnableGameMenu()
     {
         ShowOnly(gameMenu);
-        currentUIPauseState = false;
+        Shared.uiPauseState = false;
     }
 
     public void EnableBoosterMenu()
     {
         ShowOnly(boosterMenu);
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
     }
 
     public void EnablePauseMenu()
     {
         ShowOnly(pauseMenu);
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
     }
 
     public void EnableGameoverMenu()
     {
         ShowOnly(gameoverMenu);
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
     }
 
     public void EnableLoadingMenu(bool isLoading)
     {
         LoadRandomInformation(isLoading);
         ShowOnly(loadingMenu);
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
     }
 
     /// <summary>Covers the screen; whatever else is shown stays shown beneath it.</summary>
     public void EnableOvelay()
     {
         Show(overlayView);
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
     }
 
     public void PlayAudio() => uiAudioSource?.Play();
@@ -185,12 +191,12 @@ public sealed partial class UIController : Behaviour
     /// <summary>An offer's button: buys the offer of that slot.</summary>
     public void GameOfferPurchaseCall(int slot) => Game?.BuyOffer(slot);
 
-    protected override void Awake() => CurrentInstance.Register(ref ClassWide.Current.uiController, this);
+    protected override void Awake() => CurrentInstance.Register(ref Shared.uiController, this);
 
     protected override void Start()
     {
         uiAudioSource = GetComponent<AudioSource>();
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
         UpdateLifeAvailableColor(0);
         UpdateLife(1);
         UpdateLevelInfo(0, 1f, 1f);
@@ -218,9 +224,9 @@ public sealed partial class UIController : Behaviour
         }
     }
 
-    private GameController? Game => CurrentInstance.In(GameController.currentGameController, Runtime);
+    private GameController? Game => CurrentInstance.In(Shared.gameController, Runtime);
 
-    private PlayerController? Player => CurrentInstance.In(PlayerController.currentPlayerController, Runtime);
+    private PlayerController? Player => CurrentInstance.In(Shared.playerController, Runtime);
 
     private OfferView? Offer(int slot) => slot < offerViews.Length ? offerViews[slot] : null;
 
@@ -238,7 +244,7 @@ public sealed partial class UIController : Behaviour
         }
 
         ShowOnly(newGameMenu);
-        currentUIPauseState = true;
+        Shared.uiPauseState = true;
     }
 
     // The panels that take turns, in the order they are hidden; the banner is never among them, and the overlay only

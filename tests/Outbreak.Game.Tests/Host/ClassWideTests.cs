@@ -1,3 +1,4 @@
+using Outbreak.Engine.Replays;
 using Outbreak.Game.Autoplay;
 using Outbreak.Game.Cameras;
 using Outbreak.Game.Config;
@@ -10,7 +11,7 @@ using Outbreak.Game.UI;
 
 namespace Outbreak.Game.Tests.Host;
 
-/// <summary>The class-wide members belong to the game running on the calling thread.</summary>
+/// <summary>The class-wide members belong to the game running on the calling thread; each game keeps its own.</summary>
 public sealed class ClassWideTests
 {
     [Fact]
@@ -107,6 +108,64 @@ public sealed class ClassWideTests
             Assert.Contains(alone[i], line => line.StartsWith("playing", StringComparison.Ordinal));
             Assert.Equal(alone[i], together[i]);
         }
+    }
+
+    [Fact]
+    public void TwoGamesSteppedInTurnOnOneThreadEachPlayAsTheyDoAlone()
+    {
+        const int frames = 3000;
+        var alone = new[] { PlayInTurn(frames, 1)[0], PlayInTurn(frames, 2)[0] };
+
+        var together = PlayInTurn(frames, 1, 2);
+
+        Assert.NotEqual(alone[0].End, alone[1].End);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Contains(alone[i].Trace, line => line.StartsWith("playing", StringComparison.Ordinal));
+            Assert.Equal(alone[i].Trace, together[i].Trace);
+            Assert.Equal(alone[i].End, together[i].End);
+        }
+    }
+
+    /// <summary>
+    /// The bot plays one game per seed on this thread, each frame of each in turn; per game a line a frame of what its
+    /// books say, read through its host, and the state hash it ends with.
+    /// </summary>
+    private static (List<string> Trace, ulong End)[] PlayInTurn(int frames, params int[] seeds)
+    {
+        var folders = seeds.Select(_ => new TempFolder()).ToArray();
+        try
+        {
+            var hosts = seeds.Select((seed, i) => TestHost.Create(folders[i].Path, seed: seed)).ToArray();
+            var bots = seeds.Select((seed, i) => new Bot(hosts[i].Runtime, seed: seed)).ToArray();
+            var traces = seeds.Select(_ => new List<string>(frames)).ToArray();
+            for (var frame = 0; frame < frames; frame++)
+            {
+                for (var i = 0; i < hosts.Length; i++)
+                {
+                    bots[i].Act();
+                    hosts[i].Step();
+                    traces[i].Add(HostLine(hosts[i]));
+                }
+            }
+
+            return hosts.Select((host, i) => (traces[i], StateHash.Of(host.Runtime))).ToArray();
+        }
+        finally
+        {
+            foreach (var folder in folders)
+            {
+                folder.Dispose();
+            }
+        }
+    }
+
+    private static string HostLine(GameHost host)
+    {
+        var game = host.Game;
+        return FormattableString.Invariant(
+            $"{host.State} {host.Level} {ClassWide.Of(host.Runtime).uiPauseState} {game?.playerCurrentScore} {game?.playerCollectedGems} ") +
+            FormattableString.Invariant($"{host.Player?.Transform.Position} {host.Runtime.Objects.Count}");
     }
 
     /// <summary>The bot plays a game for <paramref name="frames"/> frames; one line a frame of what the game's books say.</summary>

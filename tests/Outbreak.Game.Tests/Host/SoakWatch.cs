@@ -35,8 +35,8 @@ internal sealed class SoakWatch(GameHost host)
             return;
         }
 
-        var target = game.LevelTarget(GameController.currentGameLevel);
-        Fail(game.levelEnemyCount > target, $"level {GameController.currentGameLevel + 1} counts {game.levelEnemyCount} of {target}");
+        var target = game.LevelTarget(host.Level);
+        Fail(game.levelEnemyCount > target, $"level {host.Level + 1} counts {game.levelEnemyCount} of {target}");
         CheckPickupPoints(game);
 
         if (host.Player is { } player)

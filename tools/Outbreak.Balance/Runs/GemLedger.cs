@@ -58,8 +58,8 @@ internal sealed class GemLedger
             }
         }
 
-        var state = GameController.currentGameState;
-        var level = GameController.currentGameLevel;
+        var state = host.State;
+        var level = host.Level;
         if (state == GameController.GameState.playing)
         {
             CountFrameAt(level);
