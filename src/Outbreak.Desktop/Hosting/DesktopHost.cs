@@ -5,6 +5,7 @@ using Outbreak.Desktop.Interface;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.Rendering.Quality;
 using Outbreak.Engine;
+using Outbreak.Engine.Replays;
 using Raylib_cs;
 
 namespace Outbreak.Desktop.Hosting;
@@ -140,7 +141,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames (after a short warm-up) and reports their times; with
+    /// Runs <paramref name="frames"/> frames (after a short warm-up) and reports their times. Every frame steps the game
+    /// by exactly 1/60 s whatever it took, so each run, preset and machine draws the same scene, and the report ends
+    /// with the state hash of the last frame to show it; with
     /// <paramref name="bare"/> it then draws the same frames again with bare library calls and reports those too.
     /// </summary>
     public FrameTimeReport Measure(Func<Runtime> createRuntime, bool bare = false, int frames = 1200, int warmUp = 60)
@@ -153,7 +156,8 @@ public sealed class DesktopHost : IDisposable
         var worldPart = new FrameSamples(frames);
         var interfacePart = new FrameSamples(frames);
         var presentPart = new FrameSamples(frames);
-        var frameTime = FirstFrameSeconds;
+        // The scene's own time, the same for every run: not the wall time the frame took.
+        const float frameTime = FirstFrameSeconds;
         using var replay = bare ? new BareReplay(world.Shader, ui.Font, ui.ShapesSpot, quality.Current.RenderScale) : null;
         var bareWhole = new FrameSamples(frames);
         var bareWorld = new FrameSamples(frames);
@@ -198,7 +202,6 @@ public sealed class DesktopHost : IDisposable
                 }
             }
 
-            frameTime = (float)((end - start) / 1000.0);
         }
 
         world.Log = null;
@@ -214,6 +217,7 @@ public sealed class DesktopHost : IDisposable
             InterfaceMedian = interfacePart.Median,
             PresentMedian = presentPart.Median,
             DrawCallsByPass = world.DrawCallsByPass(),
+            SceneHash = StateHash.Of(runtime),
         };
     }
 

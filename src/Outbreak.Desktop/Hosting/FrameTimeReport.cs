@@ -18,6 +18,9 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
     /// <summary>The world's draw calls and triangles in the last frame by pass, for example "ground 3 (1200 triangles), shadow 1 (960 triangles)".</summary>
     public string DrawCallsByPass { get; init; } = "";
 
+    /// <summary>The game's state hash after the last frame: equal runs drew the same scene.</summary>
+    public ulong? SceneHash { get; init; }
+
     /// <summary>The picture quality the frames were drawn at.</summary>
     public string Quality { get; init; } = "";
 
@@ -49,6 +52,6 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
             | frame | {FrameMedian,11:F3} | {FrameP99,20:F3} |
             drawing by part (median ms): world {WorldMedian:F3}, interface {InterfaceMedian:F3}, swap {PresentMedian:F3}
             {Quality}
-            """) + (Garbage is null ? "" : "\n" + Garbage) + bare;
+            """) + (SceneHash is { } hash ? string.Create(c, $"\nscene hash {hash:x16}") : "") + (Garbage is null ? "" : "\n" + Garbage) + bare;
     }
 }

@@ -30,6 +30,15 @@ public sealed class FrameTimeReportTests
         Assert.Null(measured.BareRatio);
     }
 
+    [Fact]
+    public void TheSceneHashFollowsTheQualityLine()
+    {
+        var lines = (measured with { SceneHash = 0x303969d5261cdb98 }).ToString().Split('\n');
+
+        Assert.Equal("quality high: world at 1920x1080", lines[7]);
+        Assert.Equal("scene hash 303969d5261cdb98", lines[8]);
+    }
+
     [Theory]
     [InlineData(10.0, "game/bare ratio 1.04")]
     [InlineData(10.4, "game/bare ratio 1.00")]
