@@ -155,7 +155,8 @@ internal sealed class StaticCell : IDisposable
             }
         }
 
-        Center = bounds.Center;
+        // The merged corners are in the library's world; the view test works in the engine's.
+        Center = Mirror.Point(bounds.Center);
         Radius = bounds.Radius;
         Raylib.UploadMesh(ref merged, false);
         mesh = merged;
