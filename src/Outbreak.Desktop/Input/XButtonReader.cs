@@ -50,7 +50,8 @@ internal sealed unsafe class XButtonReader : IButtonReader
         XInputNative.XEvent xEvent;
         while (XInputNative.Pending(display) > 0)
         {
-            XInputNative.NextEvent(display, &xEvent);
+            // Always 0: the call waits for an event, and Pending said one is there.
+            _ = XInputNative.NextEvent(display, &xEvent);
             if (xEvent.type != XInputNative.GenericEvent)
             {
                 continue;
@@ -83,7 +84,7 @@ internal sealed unsafe class XButtonReader : IButtonReader
     {
         if (display != 0)
         {
-            XInputNative.CloseDisplay(display);
+            _ = XInputNative.CloseDisplay(display);
             display = 0;
         }
     }
@@ -104,7 +105,7 @@ internal sealed unsafe class XButtonReader : IButtonReader
             || XInputNative.QueryVersion(display, ref major, ref minor) != 0
             || (major, minor) is (< 2, _) or (2, < 1))
         {
-            XInputNative.CloseDisplay(display);
+            _ = XInputNative.CloseDisplay(display);
             reason = "the X server has no input extension of version 2.1";
             return null;
         }
@@ -117,12 +118,12 @@ internal sealed unsafe class XButtonReader : IButtonReader
         var selection = new XInputNative.EventMask { deviceId = XInputNative.AllMasterDevices, maskLength = XInputNative.MaskLength, mask = mask };
         if (XInputNative.SelectEvents(display, XInputNative.DefaultRootWindow(display), &selection, 1) != 0)
         {
-            XInputNative.CloseDisplay(display);
+            _ = XInputNative.CloseDisplay(display);
             reason = "the X server would not send raw button events";
             return null;
         }
 
-        XInputNative.Flush(display);
+        _ = XInputNative.Flush(display);
         reason = string.Empty;
         return new XButtonReader(display, opcode);
     }

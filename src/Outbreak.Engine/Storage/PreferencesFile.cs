@@ -158,7 +158,8 @@ internal static class PreferencesFile
         {
             if (escaped[i] == (byte)'%')
             {
-                TryParseUnit(escaped.Slice(i + 1, 4), out var unit);
+                // The key's escapes were checked as it was read.
+                _ = TryParseUnit(escaped.Slice(i + 1, 4), out var unit);
                 key[at++] = (char)unit;
                 i += 4;
             }
