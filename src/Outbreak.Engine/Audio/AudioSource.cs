@@ -167,7 +167,7 @@ public sealed class AudioSource : Behaviour
 
         time += realSeconds;
         var length = (double)clip!.Length;
-        if (!Due.HasReached(time, length))
+        if (!Due.HasReached(time, length, 0))
         {
             return;
         }
@@ -178,7 +178,8 @@ public sealed class AudioSource : Behaviour
         }
         else
         {
-            time = length > 0 ? time % length : 0;
+            // Reached within the tolerance counts as the end itself, so the clip starts over from the top.
+            time = length > 0 ? Math.Max(0, time - length) % length : 0;
         }
     }
 

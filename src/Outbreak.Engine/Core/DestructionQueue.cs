@@ -9,7 +9,7 @@ internal sealed class DestructionQueue
 {
     private readonly Runtime runtime;
     private readonly List<GameObject> queued = new();
-    private readonly List<(double Due, GameObject Target)> delayed = new();
+    private readonly List<(double Since, double Due, GameObject Target)> delayed = new();
     private readonly List<List<GameObject>> objectLists = new();
     private readonly List<List<Component>> componentLists = new();
     private int depth;
@@ -21,7 +21,7 @@ internal sealed class DestructionQueue
 
     public void Enqueue(GameObject target) => queued.Add(target);
 
-    public void EnqueueAt(double due, GameObject target) => delayed.Add((due, target));
+    public void EnqueueAt(double since, double due, GameObject target) => delayed.Add((since, due, target));
 
     /// <summary>Destroys what is due now: queued objects, and delayed ones whose time has come.</summary>
     public void RunDue(double scaledNow)
@@ -30,7 +30,7 @@ internal sealed class DestructionQueue
         {
             for (var i = delayed.Count - 1; i >= 0; i--)
             {
-                if (Due.HasReached(scaledNow, delayed[i].Due))
+                if (Due.HasReached(scaledNow, delayed[i].Due, delayed[i].Since))
                 {
                     queued.Add(delayed[i].Target);
                     delayed.RemoveAt(i);

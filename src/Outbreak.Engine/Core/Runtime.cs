@@ -191,7 +191,7 @@ public sealed partial class Runtime
         }
 
         CheckLive(target, nameof(Destroy));
-        destructions.EnqueueAt(Clock.ScaledTimeExact + Math.Max(0f, seconds), target);
+        destructions.EnqueueAt(Clock.ScaledTimeExact, Clock.ScaledTimeExact + Math.Max(0f, seconds), target);
     }
 
     /// <summary>Keeps an object's whole hierarchy alive when another scene is loaded.</summary>

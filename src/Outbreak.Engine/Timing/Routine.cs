@@ -22,6 +22,9 @@ public sealed class Routine
 
     internal double ResumeAt { get; set; }
 
+    /// <summary>The clock when the wait began: how long the wait is decides how near its end counts as reached.</summary>
+    internal double WaitedFrom { get; set; }
+
     internal long YieldFrame { get; set; }
 }
 

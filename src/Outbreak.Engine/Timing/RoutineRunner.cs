@@ -7,7 +7,8 @@ namespace Outbreak.Engine;
 /// <list type="bullet">
 /// <item>The first step runs inside <c>StartRoutine</c>.</item>
 /// <item>A routine resumes no earlier than the frame after the one in which it yielded, in step 6 of the frame, in the
-/// order the routines were started; a time wait resumes in the first frame whose clock has reached its end.</item>
+/// order the routines were started; a time wait resumes in the first frame whose clock has reached its end, by the
+/// same rule as a delayed call (<see cref="Due"/>).</item>
 /// <item>Stopping, destroying the owner or deactivating its object ends a routine; it never runs again.</item>
 /// </list>
 /// </summary>
@@ -82,8 +83,8 @@ internal sealed class RoutineRunner
 
     private bool IsDue(Routine routine) => routine.WaitKind switch
     {
-        RoutineWaitKind.ScaledTime => Due.HasReached(clock.ScaledTimeExact, routine.ResumeAt),
-        RoutineWaitKind.RealTime => Due.HasReached(clock.RealTimeExact, routine.ResumeAt),
+        RoutineWaitKind.ScaledTime => Due.HasReached(clock.ScaledTimeExact, routine.ResumeAt, routine.WaitedFrom),
+        RoutineWaitKind.RealTime => Due.HasReached(clock.RealTimeExact, routine.ResumeAt, routine.WaitedFrom),
         _ => true,
     };
 
@@ -105,11 +106,13 @@ internal sealed class RoutineRunner
                 break;
             case Wait { RealTime: true } wait:
                 routine.WaitKind = RoutineWaitKind.RealTime;
-                routine.ResumeAt = clock.RealTimeExact + wait.Duration;
+                routine.WaitedFrom = clock.RealTimeExact;
+                routine.ResumeAt = routine.WaitedFrom + wait.Duration;
                 break;
             case Wait wait:
                 routine.WaitKind = RoutineWaitKind.ScaledTime;
-                routine.ResumeAt = clock.ScaledTimeExact + wait.Duration;
+                routine.WaitedFrom = clock.ScaledTimeExact;
+                routine.ResumeAt = routine.WaitedFrom + wait.Duration;
                 break;
             case var other:
                 routine.IsRunning = false;

@@ -4,8 +4,10 @@ namespace Outbreak.Engine;
 /// Named delayed and repeating calls in scaled time. Contract:
 /// <list type="bullet">
 /// <item>A call's key is its method's name, per behaviour; several calls of one name may be pending.</item>
-/// <item>Calls run in step 6 of the frame whose scaled clock has reached their time, ordered by that time, then by
-/// the order in which they were scheduled. A call scheduled while calls run waits for the next frame.</item>
+/// <item>Calls run in step 6 of the frame whose scaled clock has reached their time (by <see cref="Due"/>, which
+/// allows for the float frame times over the whole wait, so a call 1,000 s off ends in frame 50,000 at 50 frames a
+/// second), ordered by that time, then by the order in which they were scheduled. A call scheduled while calls run
+/// waits for the next frame.</item>
 /// <item>A repeating call whose period passed more than once in a frame runs once for every period passed, so a
 /// call every 0.1 s runs 150 times in 15 s whatever the frame rate.</item>
 /// <item>Cancelling marks calls at once; a cancelled call never runs, even later in the same frame. Destroying the
@@ -96,7 +98,7 @@ internal sealed class Scheduler
         due.Clear();
         foreach (var call in calls)
         {
-            if (!call.Cancelled && Due.HasReached(now, call.Due))
+            if (!call.Cancelled && Due.HasReached(now, call.Due, call.Start))
             {
                 due.Add(call);
             }
@@ -107,7 +109,7 @@ internal sealed class Scheduler
             SortByTime(due);
             foreach (var call in due)
             {
-                while (!call.Cancelled && !call.Owner.destroyed && Due.HasReached(now, call.Due))
+                while (!call.Cancelled && !call.Owner.destroyed && Due.HasReached(now, call.Due, call.Start))
                 {
                     if (!call.IsRepeating)
                     {
