@@ -61,6 +61,8 @@ internal sealed class GameSession : IDisposable
             AudioBackend = audio,
             RemoteConfigClient = CreateClient,
             AttributionSdk = attribution,
+            // A fault in the game's code is said once per kind, and play goes on; the recording keeps it too.
+            Faults = GameFault.LineOn(diagnostics),
         };
         Host = new GameHost(Recorder?.Options(hostOptions) ?? hostOptions);
         Recorder?.Attach(Host);

@@ -190,15 +190,27 @@ public abstract class Behaviour : Component
 
     internal void SetEnabledState(bool active)
     {
-        if (active && !enableCalled)
+        if (active == enableCalled)
         {
-            enableCalled = true;
-            OnEnable();
+            return;
         }
-        else if (!active && enableCalled)
+
+        enableCalled = active;
+        var faults = Runtime.Faults;
+        try
         {
-            enableCalled = false;
-            OnDisable();
+            if (active)
+            {
+                OnEnable();
+            }
+            else
+            {
+                OnDisable();
+            }
+        }
+        catch (Exception e) when (faults.Catches)
+        {
+            faults.Report(this, active ? nameof(OnEnable) : nameof(OnDisable), e);
         }
     }
 

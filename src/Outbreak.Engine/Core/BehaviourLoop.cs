@@ -3,7 +3,8 @@ namespace Outbreak.Engine;
 /// <summary>
 /// The runtime's behaviours in creation order, and the callbacks it runs on them: Awake (alone, or in batches that
 /// awaken a whole scene or copy together), Start, FixedUpdate, Update, LateUpdate and the background message.
-/// Behaviours created while a loop runs are not reached by it: they act from the next frame.
+/// Behaviours created while a loop runs are not reached by it: they act from the next frame. A callback that throws
+/// is reported and passed over (see <see cref="FaultReporter"/>): the behaviours after it still have their turn.
 /// </summary>
 internal sealed class BehaviourLoop
 {
@@ -11,6 +12,9 @@ internal sealed class BehaviourLoop
     private readonly List<Behaviour?> pendingStart = new();
     private readonly List<Behaviour> awakeBatch = new();
     private readonly Stack<int> batchStarts = new();
+    private readonly FaultReporter faults;
+
+    public BehaviourLoop(FaultReporter faults) => this.faults = faults;
 
     public int Count => behaviours.Count;
 
@@ -40,7 +44,15 @@ internal sealed class BehaviourLoop
         }
 
         behaviour.awakened = true;
-        behaviour.Awake();
+        try
+        {
+            behaviour.Awake();
+        }
+        catch (Exception e) when (faults.Catches)
+        {
+            faults.Report(behaviour, nameof(Behaviour.Awake), e);
+        }
+
         if (behaviour.Enabled && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
         {
             behaviour.SetEnabledState(true);
@@ -98,7 +110,14 @@ internal sealed class BehaviourLoop
                 pendingStart[i] = null;
                 anyDone = true;
                 behaviour.started = true;
-                behaviour.Start();
+                try
+                {
+                    behaviour.Start();
+                }
+                catch (Exception e) when (faults.Catches)
+                {
+                    faults.Report(behaviour, nameof(Behaviour.Start), e);
+                }
             }
         }
 
@@ -108,44 +127,11 @@ internal sealed class BehaviourLoop
         }
     }
 
-    public void RunFixedUpdates()
-    {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = behaviours[i];
-            if ((behaviour.callbacks & BehaviourCallbacks.FixedUpdate) != 0 && IsRunnable(behaviour))
-            {
-                behaviour.FixedUpdate();
-            }
-        }
-    }
+    public void RunFixedUpdates() => RunEach<FixedUpdateCall>();
 
-    public void RunUpdates()
-    {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = behaviours[i];
-            if ((behaviour.callbacks & BehaviourCallbacks.Update) != 0 && IsRunnable(behaviour))
-            {
-                behaviour.Update();
-            }
-        }
-    }
+    public void RunUpdates() => RunEach<UpdateCall>();
 
-    public void RunLateUpdates()
-    {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = behaviours[i];
-            if ((behaviour.callbacks & BehaviourCallbacks.LateUpdate) != 0 && IsRunnable(behaviour))
-            {
-                behaviour.LateUpdate();
-            }
-        }
-    }
+    public void RunLateUpdates() => RunEach<LateUpdateCall>();
 
     /// <summary>Tells every awakened behaviour on an active object that the app went to the background or came back.</summary>
     public void SendToBackground(bool paused)
@@ -156,7 +142,14 @@ internal sealed class BehaviourLoop
             var behaviour = behaviours[i];
             if (behaviour.awakened && !behaviour.destroyed && behaviour.GameObject.ActiveInHierarchy)
             {
-                behaviour.OnApplicationPause(paused);
+                try
+                {
+                    behaviour.OnApplicationPause(paused);
+                }
+                catch (Exception e) when (faults.Catches)
+                {
+                    faults.Report(behaviour, nameof(Behaviour.OnApplicationPause), e);
+                }
             }
         }
     }
@@ -164,6 +157,74 @@ internal sealed class BehaviourLoop
     /// <summary>Drops the behaviours destroyed since the last sweep.</summary>
     public void SweepDestroyed() => Sweeping.Sweep(behaviours, default(Sweeping.DestroyedBehaviours));
 
+    /// <summary>
+    /// Calls <typeparamref name="TCall"/> on every runnable behaviour that overrides it, in creation order. The guard is
+    /// entered once a frame, not once a call: after a fault the walk resumes with the next behaviour.
+    /// </summary>
+    private void RunEach<TCall>() where TCall : struct, IFrameCall
+    {
+        var count = behaviours.Count;
+        var next = 0;
+        Behaviour? current = null;
+        while (next < count)
+        {
+            try
+            {
+                for (; next < count; next++)
+                {
+                    var behaviour = behaviours[next];
+                    if ((behaviour.callbacks & TCall.Flag) != 0 && IsRunnable(behaviour))
+                    {
+                        current = behaviour;
+                        TCall.Call(behaviour);
+                    }
+                }
+            }
+            catch (Exception e) when (faults.Catches)
+            {
+                faults.Report(current!, TCall.Name, e);
+                next++;
+            }
+        }
+    }
+
     private static bool IsRunnable(Behaviour behaviour)
         => behaviour.started && !behaviour.destroyed && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy;
+
+    /// <summary>One of the per-frame callbacks; as a type argument each loop is compiled for its own call.</summary>
+    private interface IFrameCall
+    {
+        static abstract BehaviourCallbacks Flag { get; }
+
+        static abstract string Name { get; }
+
+        static abstract void Call(Behaviour behaviour);
+    }
+
+    private readonly struct FixedUpdateCall : IFrameCall
+    {
+        public static BehaviourCallbacks Flag => BehaviourCallbacks.FixedUpdate;
+
+        public static string Name => nameof(Behaviour.FixedUpdate);
+
+        public static void Call(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    private readonly struct UpdateCall : IFrameCall
+    {
+        public static BehaviourCallbacks Flag => BehaviourCallbacks.Update;
+
+        public static string Name => nameof(Behaviour.Update);
+
+        public static void Call(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private readonly struct LateUpdateCall : IFrameCall
+    {
+        public static BehaviourCallbacks Flag => BehaviourCallbacks.LateUpdate;
+
+        public static string Name => nameof(Behaviour.LateUpdate);
+
+        public static void Call(Behaviour behaviour) => behaviour.LateUpdate();
+    }
 }

@@ -78,7 +78,7 @@ internal sealed class DestructionQueue
                     if (component is Behaviour { awakened: true, destroyed: false } behaviour)
                     {
                         behaviour.SetEnabledState(false);
-                        behaviour.OnDestroy();
+                        CallOnDestroy(behaviour);
                     }
                 }
 
@@ -110,6 +110,20 @@ internal sealed class DestructionQueue
         }
 
         SweepNeeded = true;
+    }
+
+    // A fault in one OnDestroy leaves the rest of the destruction to go on: the object goes all the same.
+    private void CallOnDestroy(Behaviour behaviour)
+    {
+        var faults = runtime.Faults;
+        try
+        {
+            behaviour.OnDestroy();
+        }
+        catch (Exception e) when (faults.Catches)
+        {
+            faults.Report(behaviour, nameof(Behaviour.OnDestroy), e);
+        }
     }
 
     /// <summary>Forgets delayed destroys of objects that are already gone.</summary>

@@ -20,12 +20,19 @@ public sealed class MainThreadQueue
     /// <summary>How many posts wait to run.</summary>
     public int Pending => queue.Count;
 
-    /// <summary>Runs what was posted before this call; posts made while it runs wait for the next frame.</summary>
-    internal void RunPending()
+    /// <summary>Runs what was posted before this call; posts made while it runs wait for the next frame. Work that throws is reported and passed over.</summary>
+    internal void RunPending(FaultReporter faults)
     {
         for (var count = queue.Count; count > 0 && queue.TryDequeue(out var work); count--)
         {
-            work();
+            try
+            {
+                work();
+            }
+            catch (Exception e) when (faults.Catches)
+            {
+                faults.Report(work, "posted work " + work.Method.Name, "", e);
+            }
         }
     }
 }

@@ -28,7 +28,7 @@ namespace Outbreak.Engine;
 /// </summary>
 public sealed partial class Runtime
 {
-    private readonly BehaviourLoop behaviours = new();
+    private readonly BehaviourLoop behaviours;
     private readonly DestructionQueue destructions;
     private readonly List<GameObject> liveObjects = new();
     private readonly ObjectCopier copier = new();
@@ -43,9 +43,11 @@ public sealed partial class Runtime
     {
         ArgumentNullException.ThrowIfNull(options);
         Clock = new Clock();
+        Faults = NewFaultReporter(options);
+        behaviours = new BehaviourLoop(Faults);
         Random = new Rng(options.Seed ?? Environment.TickCount);
-        Scheduler = new Scheduler(Clock);
-        Routines = new RoutineRunner(Clock);
+        Scheduler = new Scheduler(Clock, Faults);
+        Routines = new RoutineRunner(Clock, Faults);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
@@ -307,7 +309,7 @@ public sealed partial class Runtime
         RunFixedSteps();
         behaviours.RunUpdates();
         Navigation.Update(Clock.ScaledDeltaTime);
-        MainThread.RunPending();
+        MainThread.RunPending(Faults);
         Scheduler.Run();
         Routines.Run();
         behaviours.RunLateUpdates();

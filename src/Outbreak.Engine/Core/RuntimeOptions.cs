@@ -20,4 +20,20 @@ public sealed class RuntimeOptions
 
     /// <summary>Where sounds go; by default the silent backend. The engine keeps the time of every sound either way.</summary>
     public Audio.IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>
+    /// Hears the first fault of each kind in game code (see <see cref="GameFault"/>) as the frame goes on past it; by
+    /// default its line goes to <see cref="Diagnostics"/>.
+    /// </summary>
+    public Action<GameFault>? Faults { get; init; }
+
+    /// <summary>
+    /// Lets a fault in game code leave <c>Step</c> as it was thrown instead of being reported and passed over, so a
+    /// test fails on it. Off by default, unless the process sets the switch <see cref="FailOnFaultSwitch"/> (a test
+    /// project's runtime configuration, for every runtime its tests make).
+    /// </summary>
+    public bool FailOnFault { get; init; } = AppContext.TryGetSwitch(FailOnFaultSwitch, out var on) && on;
+
+    /// <summary>The AppContext switch that turns <see cref="FailOnFault"/> on by default.</summary>
+    public const string FailOnFaultSwitch = "Outbreak.Engine.FailOnFault";
 }

@@ -4,11 +4,15 @@ namespace Outbreak.Engine.Physics;
 
 /// <summary>
 /// Delivers contact starts and ends to the behaviours on both sides: those on each collider's object and, when the
-/// collider sits below its rigid body, those on the body's object too.
+/// collider sits below its rigid body, those on the body's object too. A handler that throws is reported and passed
+/// over; the other handlers still hear the contact.
 /// </summary>
 internal sealed class ContactDispatcher
 {
+    private readonly FaultReporter faults;
     private Collision? collision;
+
+    public ContactDispatcher(FaultReporter faults) => this.faults = faults;
 
     public void Deliver(in ContactEvent e)
     {
@@ -50,7 +54,14 @@ internal sealed class ContactDispatcher
                         collision.Set(other, point, normal);
                     }
 
-                    behaviour.OnCollisionEnter(collision);
+                    try
+                    {
+                        behaviour.OnCollisionEnter(collision);
+                    }
+                    catch (Exception e) when (faults.Catches)
+                    {
+                        faults.Report(behaviour, nameof(Behaviour.OnCollisionEnter), e);
+                    }
                 }
             }
 
@@ -61,7 +72,7 @@ internal sealed class ContactDispatcher
         }
     }
 
-    private static void SendTrigger(Collider self, Collider other, bool enter)
+    private void SendTrigger(Collider self, Collider other, bool enter)
     {
         var target = self.GameObject;
         for (var pass = 0; pass < 2; pass++)
@@ -71,13 +82,20 @@ internal sealed class ContactDispatcher
             {
                 if (components[i] is Behaviour behaviour && Hears(behaviour))
                 {
-                    if (enter)
+                    try
                     {
-                        behaviour.OnTriggerEnter(other);
+                        if (enter)
+                        {
+                            behaviour.OnTriggerEnter(other);
+                        }
+                        else
+                        {
+                            behaviour.OnTriggerExit(other);
+                        }
                     }
-                    else
+                    catch (Exception e) when (faults.Catches)
                     {
-                        behaviour.OnTriggerExit(other);
+                        faults.Report(behaviour, enter ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnTriggerExit), e);
                     }
                 }
             }

@@ -28,7 +28,7 @@ public sealed class PhysicsWorld
     private readonly LayerMatrix layers = new();
     private readonly BodyMover mover = new();
     private readonly ContactTracker contacts = new();
-    private readonly ContactDispatcher dispatcher = new();
+    private readonly ContactDispatcher dispatcher;
     private int nextId;
     private int stepStamp;
     private int queryStamp;
@@ -42,7 +42,11 @@ public sealed class PhysicsWorld
     private long collidersClock = 1;
     private long classifiedAt;
 
-    internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        Runtime = runtime;
+        dispatcher = new ContactDispatcher(runtime.Faults);
+    }
 
     internal Runtime Runtime { get; }
 

@@ -3,7 +3,7 @@ namespace Outbreak.Engine.Replays;
 /// <summary>
 /// Records a session as it is played: watching the runtime's steps, it keeps each frame's time step and input as
 /// they stood when the frame began, and a state hash every <see cref="HashEvery"/> frames. Things that arrive from
-/// outside in the middle of a frame are added with <see cref="Add"/> against the frame running. The frames wait in
+/// outside in the middle of a frame are added with <see cref="Add(string, byte[])"/> against the frame running. The frames wait in
 /// native memory until <see cref="Finish"/>; disposing the recorder frees them, finished or not, and stops the
 /// watching.
 /// </summary>
@@ -55,6 +55,23 @@ public sealed class SessionRecorder : IStepWatcher, IDisposable
 
     /// <summary>Something from outside reached the game during the frame running now.</summary>
     public void Add(string kind, byte[] data) => recording.Events.Add(new RecordedEvent(Math.Max(Frame, 0), kind, data));
+
+    /// <summary>
+    /// Keeps a fault the runtime reported, as an event of kind <see cref="FaultEvent"/> holding its text, so that the
+    /// recording sent with a report says what went wrong and where. A replay passes these over: it faults by itself.
+    /// </summary>
+    public void Add(GameFault fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        var details = fault.Details();
+        Add(FaultEvent, System.Text.Encoding.UTF8.GetBytes(details.Length > MaxFaultChars ? details[..MaxFaultChars] : details));
+    }
+
+    /// <summary>The kind of the events that hold faults.</summary>
+    public const string FaultEvent = "fault";
+
+    // A report's text with a stack many calls deep is cut here: the first lines say what is needed.
+    private const int MaxFaultChars = 8 * 1024;
 
     /// <summary>Ends the recording with the session's outcome (the frame count is added as "frames") and the state hash of its end, and gives it.</summary>
     public Recording Finish(IEnumerable<KeyValuePair<string, long>> outcome)

@@ -10,15 +10,21 @@ namespace Outbreak.Engine;
 /// order the routines were started; a time wait resumes in the first frame whose clock has reached its end, by the
 /// same rule as a delayed call (<see cref="Due"/>).</item>
 /// <item>Stopping, destroying the owner or deactivating its object ends a routine; it never runs again.</item>
+/// <item>A routine that throws, or yields what is not a wait, ends there; the fault is reported and the others go on.</item>
 /// </list>
 /// </summary>
 internal sealed class RoutineRunner
 {
     private readonly Clock clock;
+    private readonly FaultReporter faults;
     private readonly List<Routine> routines = new();
     private bool anyEnded;
 
-    public RoutineRunner(Clock clock) => this.clock = clock;
+    public RoutineRunner(Clock clock, FaultReporter faults)
+    {
+        this.clock = clock;
+        this.faults = faults;
+    }
 
     public int Count => routines.Count;
 
@@ -90,7 +96,18 @@ internal sealed class RoutineRunner
 
     private void Advance(Routine routine)
     {
-        if (!routine.Body.MoveNext() || !routine.IsRunning)
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch (Exception e) when (faults.Catches)
+        {
+            more = false;
+            faults.Report(routine.Owner, "routine " + FaultReporter.RoutineName(routine.Body), e);
+        }
+
+        if (!more || !routine.IsRunning)
         {
             routine.IsRunning = false;
             anyEnded = true;
@@ -117,8 +134,15 @@ internal sealed class RoutineRunner
             case var other:
                 routine.IsRunning = false;
                 anyEnded = true;
-                throw new InvalidOperationException(
+                var wrongYield = new InvalidOperationException(
                     $"A routine of '{routine.Owner.GameObject.Name}' ({routine.Owner.GetType().Name}) yielded a {other.GetType().Name}; yield null, Wait.NextFrame, Wait.Seconds or Wait.RealSeconds (a routine written as IEnumerator<Wait> can yield nothing else).");
+                if (!faults.Catches)
+                {
+                    throw wrongYield;
+                }
+
+                faults.Report(routine.Owner, "routine " + FaultReporter.RoutineName(routine.Body), wrongYield);
+                break;
         }
     }
 }

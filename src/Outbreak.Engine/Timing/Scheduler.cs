@@ -19,13 +19,18 @@ namespace Outbreak.Engine;
 internal sealed class Scheduler
 {
     private readonly Clock clock;
+    private readonly FaultReporter faults;
     private readonly List<ScheduledCall> calls = new();
     private readonly List<ScheduledCall> due = new();
     private readonly Stack<ScheduledCall> spare = new();
     private long nextOrder;
     private bool anyEnded;
 
-    public Scheduler(Clock clock) => this.clock = clock;
+    public Scheduler(Clock clock, FaultReporter faults)
+    {
+        this.clock = clock;
+        this.faults = faults;
+    }
 
     public int Count => calls.Count;
 
@@ -114,12 +119,12 @@ internal sealed class Scheduler
                     if (!call.IsRepeating)
                     {
                         End(call);
-                        call.Run();
+                        Run(call);
                         break;
                     }
 
                     call.Advance();
-                    call.Run();
+                    Run(call);
                 }
             }
 
@@ -129,6 +134,19 @@ internal sealed class Scheduler
         if (anyEnded)
         {
             TakeOutEnded();
+        }
+    }
+
+    // A call that throws is reported and passed over; a repeating one keeps its times and runs again when due.
+    private void Run(ScheduledCall call)
+    {
+        try
+        {
+            call.Run();
+        }
+        catch (Exception e) when (faults.Catches)
+        {
+            faults.Report(call.Owner, "delayed call " + call.Name, e);
         }
     }
 

@@ -40,10 +40,20 @@ public sealed class Button : Widget
     internal void RaiseClick()
     {
         // A handler may add or remove handlers; those run from the next click.
+        // A handler that throws is reported and passed over; the next one still runs.
+        var faults = Runtime.Faults;
         var count = OnClick.Count;
         for (var i = 0; i < count && i < OnClick.Count; i++)
         {
-            OnClick[i]();
+            var handler = OnClick[i];
+            try
+            {
+                handler();
+            }
+            catch (Exception e) when (faults.Catches)
+            {
+                faults.Report(handler, nameof(OnClick), GameObject.Name, e);
+            }
         }
     }
 }

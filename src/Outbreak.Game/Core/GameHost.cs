@@ -35,6 +35,8 @@ public sealed class GameHost
             Diagnostics = options.Diagnostics,
             Today = options.Today,
             AudioBackend = options.AudioBackend,
+            Faults = options.Faults,
+            FailOnFault = options.FailOnFault,
         });
         ClassWide.Reset(Runtime);
         RemoteConfig = options.RemoteConfigClient?.Invoke(Runtime) ?? new InMemoryRemoteConfigClient(Runtime.MainThread);

@@ -35,4 +35,10 @@ public sealed class GameHostOptions
 
     /// <summary>The data assets of the run; by default the built-in ones.</summary>
     public SceneAssets? Assets { get; init; }
+
+    /// <summary>Hears the first fault of each kind in the game's code; by default its line goes to <see cref="Diagnostics"/>.</summary>
+    public Action<GameFault>? Faults { get; init; }
+
+    /// <summary>Lets a fault in the game's code end the step instead of being reported and passed over: the tests ask for it.</summary>
+    public bool FailOnFault { get; init; }
 }

@@ -1,3 +1,4 @@
+using Outbreak.Engine;
 using Outbreak.Engine.Replays;
 using Outbreak.Engine.Storage;
 using Outbreak.Game.Core;
@@ -53,6 +54,7 @@ public sealed class GameRecorder : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var client = options.RemoteConfigClient;
+        var faults = options.Faults ?? GameFault.LineOn(options.Diagnostics ?? Console.Error);
         return new GameHostOptions
         {
             DataFolder = options.DataFolder,
@@ -65,6 +67,12 @@ public sealed class GameRecorder : IDisposable
                 client?.Invoke(runtime) ?? new InMemoryRemoteConfigClient(runtime.MainThread), Recorder),
             AttributionSdk = options.AttributionSdk,
             Assets = options.Assets,
+            Faults = fault =>
+            {
+                Recorder.Add(fault);
+                faults(fault);
+            },
+            FailOnFault = options.FailOnFault,
         };
     }
 

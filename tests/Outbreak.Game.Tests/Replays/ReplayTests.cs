@@ -101,6 +101,45 @@ public sealed class ReplayTests(ITestOutputHelper output)
         Assert.Equal(SessionRecorder.HashEvery - 1, verdict.FirstDivergence?.Frame);
     }
 
+    [Fact]
+    public void AFaultInTheSessionIsSaidOnceAndTheRecordingKeepsItWithItsStack()
+    {
+        var folder = new MemoryDataFolder();
+        var reports = new List<Outbreak.Engine.GameFault>();
+        var recorder = GameRecorder.Begin(folder, seed: 2, day);
+        var host = new GameHost(recorder.Options(new GameHostOptions { Storage = folder, Faults = reports.Add }));
+        recorder.Attach(host);
+        var faulty = host.Runtime.CreateObject("faulty");
+        faulty.AddComponent<Faulty>();
+        host.Runtime.KeepAcrossLoads(faulty);
+        var bot = new Outbreak.Game.Autoplay.Bot(host.Runtime);
+        for (var frame = 0; frame < 5 * 60; frame++)
+        {
+            bot.Act();
+            host.Step();
+        }
+
+        var recording = Reread(recorder.Finish(host));
+
+        var report = Assert.Single(reports);
+        var kept = Assert.Single(recording.Events, e => e.Kind == SessionRecorder.FaultEvent);
+        var text = System.Text.Encoding.UTF8.GetString(kept.Data);
+        Assert.StartsWith(report.Describe(), text, StringComparison.Ordinal);
+        Assert.Contains("Faulty.Update", text, StringComparison.Ordinal);
+        Assert.Contains(nameof(Faulty.Fail), text, StringComparison.Ordinal);
+        Assert.Equal(report.Frame - 1, kept.Frame);
+        Assert.Equal(5 * 60, host.Runtime.FaultCount);
+        Assert.True(host.InGameScene, "The game did not play on past the fault.");
+    }
+
+    /// <summary>A behaviour whose every update throws, from a method of its own so that the stack names it.</summary>
+    private sealed class Faulty : Outbreak.Engine.Behaviour
+    {
+        public static void Fail() => throw new InvalidOperationException("always");
+
+        protected override void Update() => Fail();
+    }
+
     private static void HeadlessRunFor(GameHost host, double seconds) => Outbreak.Game.Autoplay.HeadlessRun.Run(host, seconds);
 
     /// <summary>Replays a recording as it comes back from its file.</summary>

@@ -31,6 +31,7 @@ public static class TestHost
             Seed = seed,
             Today = today ?? (() => TestRuntime.today),
             Assets = assets,
+            FailOnFault = true,
             RemoteConfigClient = runtime =>
             {
                 var client = new InMemoryRemoteConfigClient(runtime.MainThread);
