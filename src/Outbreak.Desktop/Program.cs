@@ -19,10 +19,23 @@ internal static class Program
             return parsed.Report(Console.Out, Console.Error);
         }
 
-        var options = parsed.Options!;
+        // A signal that asks the program to end ends the session as closing its window does, and says so last.
+        using var signals = StopSignals.Listen();
+        var status = Run(parsed.Options!, signals.Token);
+        if (signals.Line is { } stopped)
+        {
+            Console.Error.WriteLine(stopped);
+        }
+
+        signals.Ended();
+        return status;
+    }
+
+    private static int Run(LaunchOptions options, CancellationToken stop)
+    {
         if (options.Headless)
         {
-            return HeadlessMode.Run(options, Console.Out, Console.Error);
+            return HeadlessMode.Run(options, Console.Out, Console.Error, stop);
         }
 
         if (DisplayCheck.Problem() is { } noDisplay)
@@ -38,7 +51,7 @@ internal static class Program
             return ReplayMode.Unplayable;
         }
 
-        var windowOptions = WindowOptionsFrom(options);
+        var windowOptions = WindowOptionsFrom(options) with { Stop = stop };
         if (replay is { Frames: [var first, ..] } && options.Windowed is null && !options.Fullscreen)
         {
             windowOptions = windowOptions with { Width = first.WindowWidth, Height = first.WindowHeight };
@@ -64,7 +77,7 @@ internal static class Program
 
         if (replay is not null)
         {
-            return ReplayMode.RunInWindow(window, replay, options.ReplayFile!, Console.Out, Console.Error);
+            return ReplayMode.RunInWindow(window, replay, options.ReplayFile!, Console.Out, Console.Error, stop);
         }
 
         // Every window session is recorded: the flight recorder keeps the last few in the data folder, a session

@@ -79,7 +79,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Builds the runtime (with the window already open, so the factory may load native resources of its own) and
-    /// runs it until the window closes, or until the screenshot of the options is taken. Returns the exit code.
+    /// runs it until the window closes, the options' stop is asked for, or the screenshot of the options is taken.
+    /// Returns the exit code.
     /// </summary>
     /// <param name="createRuntime">Builds the game.</param>
     /// <param name="replay">When given, the frames are a recording's, paced by it, and the player's input only steers the replay.</param>
@@ -94,7 +95,7 @@ public sealed class DesktopHost : IDisposable
         // The bench measures the frames uncapped; everything else draws no faster than the monitor shows.
         var pacer = options.VSync ? FramePacer.OnStopwatch() : null;
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !options.Stop.IsCancellationRequested)
         {
             ran += frameTime;
             pressedKeys.Read();
@@ -167,7 +168,7 @@ public sealed class DesktopHost : IDisposable
         Primitives.Log = replay?.Shapes;
         var garbage = new FrameGarbage();
         var timer = Stopwatch.StartNew();
-        for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose(); i++)
+        for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose() && !options.Stop.IsCancellationRequested; i++)
         {
             if (i == warmUp)
             {

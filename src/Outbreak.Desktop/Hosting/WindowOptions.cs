@@ -29,4 +29,7 @@ public sealed record WindowOptions
 
     /// <summary>Seconds of running time before the picture is taken.</summary>
     public double ScreenshotAfterSeconds { get; init; }
+
+    /// <summary>Ends the window's loop at the next frame, as closing the window does (a signal asks for it).</summary>
+    public CancellationToken Stop { get; init; }
 }

@@ -18,7 +18,7 @@ internal static class ReplayMode
     /// <summary>The file cannot be played: not a recording, damaged, or of another version without --force.</summary>
     public const int Unplayable = 2;
 
-    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter diagnostics)
+    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter diagnostics, CancellationToken stop = default)
     {
         var file = options.ReplayFile!;
         if (Open(file, options.Force, diagnostics) is not { } recording)
@@ -26,32 +26,29 @@ internal static class ReplayMode
             return Unplayable;
         }
 
-        ReplayVerdict verdict;
         try
         {
-            verdict = new GameReplay(recording).PlayToEnd();
+            return PlayRest(new GameReplay(recording), output, stop);
         }
         catch (FormatException e)
         {
             diagnostics.WriteLine($"Outbreak: cannot replay {file}: the recording is damaged ({e.Message}).");
             return Unplayable;
         }
-
-        return Report(verdict, output);
     }
 
     /// <summary>
     /// Shows the recording in <paramref name="window"/> until it ends or Escape is pressed; what is left then plays
     /// unseen, so the outcome is compared all the same.
     /// </summary>
-    public static int RunInWindow(DesktopHost window, Recording recording, string file, TextWriter output, TextWriter diagnostics)
+    public static int RunInWindow(DesktopHost window, Recording recording, string file, TextWriter output, TextWriter diagnostics, CancellationToken stop = default)
     {
         var audio = RaylibAudioBackend.Open(new SoundBank(), diagnostics);
         try
         {
             var replay = new GameReplay(recording, audio);
             window.Run(() => replay.Host.Runtime, new ReplayControl(replay.Player));
-            return Report(replay.PlayToEnd(), output);
+            return PlayRest(replay, output, stop);
         }
         catch (FormatException e)
         {
@@ -62,6 +59,27 @@ internal static class ReplayMode
         {
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Plays what is left of <paramref name="replay"/> and reports how it ended. Asked to stop, it stops between two
+    /// frames and says how far it came instead: nothing past that frame was compared, so there is no verdict.
+    /// </summary>
+    private static int PlayRest(GameReplay replay, TextWriter output, CancellationToken stop)
+    {
+        var player = replay.Player;
+        while (!stop.IsCancellationRequested && player.Step())
+        {
+        }
+
+        if (!player.Finished)
+        {
+            var agreed = player.FirstDivergence is null ? "every state hash so far agreed" : "a state hash already differed";
+            output.WriteLine($"Stopped at frame {player.Frame} of {player.FrameCount} ({agreed}): no verdict.");
+            return 0;
+        }
+
+        return Report(replay.Verdict(), output);
     }
 
     /// <summary>The recording in <paramref name="file"/>, or null after saying why it cannot be played.</summary>

@@ -9,14 +9,16 @@ public static class HeadlessRun
 {
     /// <summary>
     /// Steps <paramref name="host"/> for <paramref name="seconds"/> of simulated time with <paramref name="bot"/>
-    /// playing; <paramref name="afterEachFrame"/>, when given, looks at the game after every frame.
+    /// playing; <paramref name="afterEachFrame"/>, when given, looks at the game after every frame;
+    /// <paramref name="stop"/> ends the run early, between two frames, and the summary covers the frames played.
     /// </summary>
-    public static BotSummary Run(GameHost host, double seconds, Bot? bot = null, Action? afterEachFrame = null)
+    public static BotSummary Run(GameHost host, double seconds, Bot? bot = null, Action? afterEachFrame = null, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(host);
         bot ??= new Bot(host.Runtime);
         var watch = Stopwatch.StartNew();
         var frames = (int)Math.Round(seconds / GameHost.FrameTime);
+        var played = 0;
         var gamesStarted = 0;
         var gameOvers = 0;
         var sceneLoads = 0;
@@ -24,7 +26,7 @@ public static class HeadlessRun
         var bestScore = 0;
         GameController? lastGame = null;
         var lastState = GameController.GameState.mainmenu;
-        for (var i = 0; i < frames; i++)
+        for (; played < frames && !stop.IsCancellationRequested; played++)
         {
             bot.Act();
             host.Step();
@@ -56,7 +58,7 @@ public static class HeadlessRun
         }
 
         return new BotSummary(
-            frames * (double)GameHost.FrameTime,
+            played * (double)GameHost.FrameTime,
             watch.Elapsed.TotalSeconds,
             gamesStarted,
             gameOvers,
