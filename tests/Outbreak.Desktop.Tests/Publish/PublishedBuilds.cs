@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using Outbreak.Desktop.Tests.Launch;
-
 namespace Outbreak.Desktop.Tests.Publish;
 
 /// <summary>
@@ -10,16 +7,13 @@ namespace Outbreak.Desktop.Tests.Publish;
 /// </summary>
 public sealed class PublishedBuilds : IDisposable
 {
-    private static readonly TimeSpan publishLimit = TimeSpan.FromMinutes(5);
-
     private readonly string root = Path.Combine(Path.GetTempPath(), "outbreak-publish-" + Guid.NewGuid().ToString("N"));
 
     public PublishedBuilds()
     {
         Directory.CreateDirectory(root);
-        var project = Path.Combine(RepositoryRoot(), "src", "Outbreak.Desktop", "Outbreak.Desktop.csproj");
-        Linux = Publish(project, "linux-x64", out var linuxLog);
-        Windows = Publish(project, "win-x64", out var windowsLog);
+        Linux = DotnetPublish.Run(root, "linux-x64", out var linuxLog);
+        Windows = DotnetPublish.Run(root, "win-x64", out var windowsLog);
         Log = linuxLog + windowsLog;
     }
 
@@ -36,47 +30,5 @@ public sealed class PublishedBuilds : IDisposable
         {
             Directory.Delete(root, recursive: true);
         }
-    }
-
-    private string? Publish(string project, string runtime, out string log)
-    {
-        var folder = Path.Combine(root, runtime);
-        var dotnet = ProgramStart.Dotnet;
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "publish", project, "-c", "Release", "-r", runtime, "-o", folder, "--artifacts-path", Path.Combine(root, "build"), "-nologo" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"'{dotnet} publish' could not be started.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(publishLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            log = $"--- publish {runtime} took longer than {publishLimit.TotalMinutes} min ---\n";
-            return null;
-        }
-
-        log = $"--- publish {runtime} exited with {process.ExitCode} ---\n{output.Result}{errors.Result}";
-        return process.ExitCode == 0 ? folder : null;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Outbreak.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException($"No Outbreak.slnx above {AppContext.BaseDirectory}.");
     }
 }

@@ -9,9 +9,10 @@ internal static class Command
 
     /// <summary>
     /// Runs <paramref name="file"/> with <paramref name="args"/> (and DISPLAY set to <paramref name="display"/> when
-    /// given); a command that outlives its limit is killed and reported as exit code -1.
+    /// given, and the variables of <paramref name="environment"/>); a command that outlives its limit is killed and
+    /// reported as exit code -1.
     /// </summary>
-    public static CommandResult Run(string file, IEnumerable<string> args, string? display = null, TimeSpan? limit = null)
+    public static CommandResult Run(string file, IEnumerable<string> args, string? display = null, TimeSpan? limit = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -27,6 +28,11 @@ internal static class Command
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"'{file}' could not be started.");

@@ -15,14 +15,20 @@ internal static class Prerequisites
 
     /// <summary>Ends the test: a failure when the display is required, else a skip. Never returns.</summary>
     [DoesNotReturn]
-    public static void Missing(string reason)
+    public static void Missing(string reason) => Missing(reason, "the window test", "an X display");
+
+    /// <summary>Ends <paramref name="test"/>, which cannot run for <paramref name="reason"/>: a failure when the display is required, else a skip.</summary>
+    [DoesNotReturn]
+    public static void Missing(string reason, string test, string needs = "what it runs on")
     {
         if (Required)
         {
-            Assert.Fail($"The window test cannot run: {reason}; {RequireVariable}=1 requires it to.");
+            Assert.Fail($"{Capitalised(test)} cannot run: {reason}; {RequireVariable}=1 requires it to.");
         }
 
-        Skip.If(true, $"The window test needs an X display: {reason} (set {RequireVariable}=1 to fail instead).");
+        Skip.If(true, $"{Capitalised(test)} needs {needs}: {reason} (set {RequireVariable}=1 to fail instead).");
         throw new UnreachableException();
     }
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 }

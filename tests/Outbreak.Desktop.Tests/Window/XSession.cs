@@ -38,6 +38,20 @@ internal sealed class XSession
         return null;
     }
 
+    /// <summary>The visible windows whose title is <paramref name="title"/>, each with the process id the window gives.</summary>
+    public IEnumerable<(long Window, int Pid)> WindowsTitled(string title)
+    {
+        var result = Command.Run(xdotool, ["search", "--onlyvisible", "--name", $"^{title}$"], Display);
+        foreach (var line in result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (long.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var window)
+                && int.TryParse(Command.Run(xdotool, ["getwindowpid", Id(window)], Display).Output.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+            {
+                yield return (window, pid);
+            }
+        }
+    }
+
     /// <summary>The window's inside size in pixels.</summary>
     public (int Width, int Height) SizeOf(long window)
     {
