@@ -19,6 +19,12 @@ public static class LabCommandLine
     public static Option<string?> ShardOption { get; } = new("--shard") { Description = "Play only shard K of N (K from 1) and write a part file for merge." };
     public static Option<int?> RecordRun { get; } = new("--record-run") { Description = "Also save run N (numbered as in runs.csv, from 0) as replays in --out, one file per session and balance, for the game's --replay." };
 
+    public static Option<string> SweepKey { get; } = new("--key") { Description = "The balance key to sweep, as balance files name it.", Required = true };
+    public static Option<double> SweepFrom { get; } = new("--from") { Description = "The key's first value.", Required = true };
+    public static Option<double> SweepTo { get; } = new("--to") { Description = "The key's last value.", Required = true };
+    public static Option<int> SweepSteps { get; } = new("--steps") { Description = "Evenly spaced values to play, both ends included.", DefaultValueFactory = _ => 5 };
+    public static Option<string?> SweepTarget { get; } = new("--target") { Description = "Solve for the value at which a share is met, for example \"casual reach 5 = 0.5\" (KIND is novice, casual, skilled or all)." };
+
     public static Argument<string[]> Parts { get; } = new("parts") { Description = "Part files, or folders holding them, of every shard of one batch.", Arity = ArgumentArity.OneOrMore };
     public static Option<string> MergeOut { get; } = new("--out") { Description = "The folder for the merged report.", DefaultValueFactory = _ => "report" };
 
@@ -28,7 +34,7 @@ public static class LabCommandLine
     public static Option<string> ManifestImage { get; } = new("--image") { Description = "The lab's container image, as the cluster pulls it.", DefaultValueFactory = _ => "outbreak-balance:1" };
 
     /// <summary>The root command with its actions wired to <paramref name="play"/>, <paramref name="merge"/> and <paramref name="manifest"/>.</summary>
-    public static RootCommand Build(Func<ParseResult, int> play, Func<ParseResult, int> merge, Func<ParseResult, int> manifest)
+    public static RootCommand Build(Func<ParseResult, int> play, Func<ParseResult, int> merge, Func<ParseResult, int> manifest, Func<ParseResult, int> sweep)
     {
         Bot.AcceptOnlyFromAmong("novice", "casual", "skilled", "mix");
         var root = new RootCommand("Plays many players headless against a balance and reports how far they come, what they earn and spend, and how their runs end.")
@@ -45,6 +51,13 @@ public static class LabCommandLine
         };
         manifestCommand.SetAction(manifest);
         root.Subcommands.Add(manifestCommand);
+        var sweepCommand = new Command("sweep", "Plays the batch at evenly spaced values of one balance key and reports each figure against the value; with --target, solves for the value that meets a share.")
+        {
+            SweepKey, SweepFrom, SweepTo, SweepSteps, SweepTarget,
+            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Mix, Workers, ShardOption, RecordRun,
+        };
+        sweepCommand.SetAction(sweep);
+        root.Subcommands.Add(sweepCommand);
         return root;
     }
 }

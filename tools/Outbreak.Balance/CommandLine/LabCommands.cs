@@ -6,6 +6,7 @@ using Outbreak.Balance.Cluster;
 using Outbreak.Balance.Reporting;
 using Outbreak.Balance.Results;
 using Outbreak.Balance.Runs;
+using Outbreak.Balance.Sweeps;
 using Outbreak.Balance.Terminal;
 using Spectre.Console;
 
@@ -82,6 +83,133 @@ public sealed class LabCommands
         return 0;
     }
 
+    /// <summary>Plays a sweep, or one shard of it, and writes its report or part file; with a target, solves for it.</summary>
+    public int Sweep(ParseResult parse)
+    {
+        var settings = Settings(parse);
+        if (settings.Compare is not null)
+        {
+            throw new UsageException("--compare: a sweep plays one balance at many values of a key; compare two balances with a batch.");
+        }
+
+        if (settings.RecordRun is not null)
+        {
+            throw new UsageException("--record-run: a sweep saves no replays; record the run from a batch at the value you want to watch.");
+        }
+
+        var range = SweepRange.Of(parse.GetValue(LabCommandLine.SweepKey)!, parse.GetValue(LabCommandLine.SweepFrom), parse.GetValue(LabCommandLine.SweepTo), parse.GetValue(LabCommandLine.SweepSteps));
+        var text = parse.GetValue(LabCommandLine.SweepTarget);
+        var target = text is null ? null : Sweeps.SweepTarget.Parse(text);
+        if (target is not null && !settings.Shard.IsWhole)
+        {
+            throw new UsageException("--target refines with further batches, which need the runs of every shard: play the sweep whole, or shard it without --target.");
+        }
+
+        if (target is not null && target.Players != "all" && !settings.Mix.Kinds.Select(BotProfiles.Name).Contains(target.Players))
+        {
+            throw new UsageException($"--target {text}: no {target.Players} player plays in this batch ({settings.Mix}).");
+        }
+
+        using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.Out)!);
+        var batch = BatchInfo.Of(settings) with { Sweep = range };
+        var warnings = SweepWarnings(settings, range);
+        foreach (var warning in warnings)
+        {
+            console.Profile.Out.Writer.WriteLine(warning);
+        }
+
+        var values = range.Values();
+        var perValue = settings.Specs().Count();
+        var watch = Stopwatch.StartNew();
+        var title = settings.Shard.IsWhole ? $"Sweeping {range.Key}" : $"Sweeping {range.Key}, shard {settings.Shard}";
+        var runs = ProgressView.Run(console, title, perValue * values.Count, finished =>
+            values.SelectMany((value, i) => SweepRunner.Play(settings, range, value, i, finished)).ToList());
+        if (!settings.Shard.IsWhole)
+        {
+            ReportFiles.WritePart(output, batch, settings.Shard, runs);
+            console.MarkupLineInterpolated($"{Speed(runs.Count, watch.Elapsed.TotalSeconds, LabRunner.EffectiveWorkers(settings))}");
+            console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard))}");
+            return 0;
+        }
+
+        var levels = Math.Max(1, runs.Max(r => r.LevelReached));
+        var points = SweepRunner.Points(range, runs, levels);
+        var played = runs.Count;
+        TargetResult? solved = null;
+        if (target is not null)
+        {
+            solved = TargetSolver.Solve(target, range, points, value =>
+            {
+                var more = ProgressView.Run(console, $"Refining at {range.Key} {SweepRange.Text(value)}", perValue, finished => SweepRunner.Play(settings, range, value, -1, finished));
+                played += more.Count;
+                return SweepRunner.Point(value, true, more, levels);
+            });
+        }
+
+        var summary = SweepRunner.Summary(batch, range, points, solved);
+        var seconds = watch.Elapsed.TotalSeconds;
+        var workers = LabRunner.EffectiveWorkers(settings);
+        SweepReport.Write(output, summary, new RunContext(commandLine, workers, seconds, 1), warnings);
+        ShowSweep(summary);
+        console.MarkupLineInterpolated($"{Speed(played, seconds, workers)}");
+        console.MarkupLineInterpolated($"Report: {Path.Combine(output.Path, ReportFiles.Html)}");
+        return 0;
+    }
+
+    private static string Speed(int runs, double seconds, int workers)
+        => string.Create(CultureInfo.InvariantCulture, $"{runs} runs in {seconds:0.0} s on {workers} worker{(workers == 1 ? "" : "s")}: {runs / (seconds / 60.0):0.0} players a minute.");
+
+    /// <summary>The service's warnings of the balance, then those that only some values of the key bring, each said once.</summary>
+    private static List<string> SweepWarnings(LabSettings settings, SweepRange range)
+    {
+        var said = new List<string>();
+        var head = SummaryBuilder.Head(BatchInfo.Of(settings)).Balances[0];
+        foreach (var warning in settings.Balance.Warnings())
+        {
+            said.Add($"warning: {head.Label}: {warning}");
+        }
+
+        foreach (var value in range.Values())
+        {
+            foreach (var warning in range.At(settings.Balance, value).Warnings().Except(settings.Balance.Warnings()))
+            {
+                said.Add($"warning: at {range.Key} {SweepRange.Text(value)}: {warning}");
+            }
+        }
+
+        return said;
+    }
+
+    /// <summary>Prints a sweep's table (the share reaching the target's level, or level 5, at each value) and its target.</summary>
+    private void ShowSweep(SweepSummary summary)
+    {
+        var level = SweepReport.ReachLevel(summary);
+        var players = summary.Points.SelectMany(p => p.ByPlayers.Keys).Distinct().ToList();
+        console.Profile.Out.Writer.WriteLine($"Share of players reaching level {level} (95% interval), and the median level, at each value of {summary.Key}:");
+        var table = new Table().AddColumn("value");
+        foreach (var p in players)
+        {
+            table.AddColumn(Markup.Escape(p));
+        }
+
+        table.AddColumn("median level");
+        foreach (var point in summary.Points)
+        {
+            var cells = new List<string> { SweepRange.Text(point.Value) + (point.Refined ? " (refined)" : string.Empty) };
+            cells.AddRange(players.Select(p => point.ByPlayers.TryGetValue(p, out var f) ? ShareText(f.Reaching(level)) : "-"));
+            cells.Add(NumberText.Of(point.ByPlayers["all"].MedianLevel.Value));
+            table.AddRow(cells.Select(Markup.Escape).ToArray());
+        }
+
+        console.Write(table);
+        if (summary.Target is { } target)
+        {
+            console.Profile.Out.Writer.WriteLine(target.Line);
+        }
+
+        static string ShareText(Statistics.Share s) => $"{NumberText.Of(s.Value * 100, 0)}% ({NumberText.Of(s.Low * 100, 0)}-{NumberText.Of(s.High * 100, 0)})";
+    }
+
     /// <summary>Merges the part files of every shard into the report of the whole batch.</summary>
     public int Merge(ParseResult parse)
     {
@@ -89,6 +217,15 @@ public sealed class LabCommands
         var parts = paths.SelectMany(PartFile.Read).ToList();
         var (batch, runs) = PartFile.Merge(parts);
         using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.MergeOut)!);
+        if (batch.Sweep is { } range)
+        {
+            var sweep = SweepRunner.Summary(batch, range, SweepRunner.Points(range, runs, Math.Max(1, runs.Max(r => r.LevelReached))), null);
+            SweepReport.Write(output, sweep, new RunContext(commandLine, 0, 0, parts.Count), []);
+            ShowSweep(sweep);
+            console.MarkupLineInterpolated($"Report: {Path.Combine(output.Path, ReportFiles.Html)}");
+            return 0;
+        }
+
         SummaryTable.ShowWarnings(console, SummaryBuilder.Head(batch));
         var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, 0, 0, parts.Count));
         SummaryTable.Show(console, summary, Path.Combine(output.Path, ReportFiles.Html), null);

@@ -15,7 +15,7 @@ public static class LabProgram
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(error);
         var commands = new LabCommands(console, "outbreak-balance " + string.Join(' ', args.Select(Quote)));
-        var root = LabCommandLine.Build(commands.Play, commands.Merge, commands.Manifest);
+        var root = LabCommandLine.Build(commands.Play, commands.Merge, commands.Manifest, commands.Sweep);
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {

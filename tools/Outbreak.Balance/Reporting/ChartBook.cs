@@ -15,8 +15,8 @@ public static class ChartBook
     private const double Width = 920;
     private const double Height = 420;
 
-    private static readonly OxyColor[] balanceColours = [OxyColor.FromRgb(0x1f, 0x6f, 0xb4), OxyColor.FromRgb(0xe0, 0x6c, 0x1a)];
-    private static readonly OxyColor[] botColours = [OxyColor.FromRgb(0xc0, 0x39, 0x2b), OxyColor.FromRgb(0x27, 0x9e, 0x5a), OxyColor.FromRgb(0x7d, 0x3c, 0x98)];
+    internal static readonly OxyColor[] balanceColours = [OxyColor.FromRgb(0x1f, 0x6f, 0xb4), OxyColor.FromRgb(0xe0, 0x6c, 0x1a)];
+    internal static readonly OxyColor[] botColours = [OxyColor.FromRgb(0xc0, 0x39, 0x2b), OxyColor.FromRgb(0x27, 0x9e, 0x5a), OxyColor.FromRgb(0x7d, 0x3c, 0x98)];
 
     public static IReadOnlyList<Chart> Draw(Summary summary)
     {
@@ -161,7 +161,7 @@ public static class ChartBook
         }
     }
 
-    private static PlotModel Model(string xTitle, string? yTitle, double? minimumY, double? maximumY = null, bool withAxes = true, bool wholeX = false)
+    internal static PlotModel Model(string xTitle, string? yTitle, double? minimumY, double? maximumY = null, bool withAxes = true, bool wholeX = false)
     {
         // Room on the right for the last tick's label, which stands out past the plot area.
         var model = new PlotModel
@@ -205,7 +205,7 @@ public static class ChartBook
         return model;
     }
 
-    private static LineSeries Line(string title, OxyColor colour, IEnumerable<DataPoint>? points = null)
+    internal static LineSeries Line(string title, OxyColor colour, IEnumerable<DataPoint>? points = null)
     {
         var line = new LineSeries { Title = title, Color = colour, StrokeThickness = 2, MarkerType = MarkerType.Circle, MarkerSize = 3, MarkerFill = colour };
         if (points is not null)
@@ -216,7 +216,7 @@ public static class ChartBook
         return line;
     }
 
-    private static Chart Export(string id, string title, PlotModel model)
+    internal static Chart Export(string id, string title, PlotModel model)
     {
         var exporter = new SvgExporter { Width = Width, Height = Height, IsDocument = false, TextMeasurer = new BrowserTextMeasure() };
         return new Chart(id, title, exporter.ExportToString(model));

@@ -8,6 +8,9 @@ namespace Outbreak.Balance.Results;
 /// <summary>What makes a batch the batch it is: its players, sessions and balances. Shards of one batch share it exactly; how the work was split is no part of it.</summary>
 public sealed record BatchInfo(int Runs, int Seed, double Minutes, int Sessions, string Bots, BalanceInfo Balance, BalanceInfo? Compare)
 {
+    /// <summary>For a sweep, the key and its values; each run's balance index is then its value's place in the range.</summary>
+    public Sweeps.SweepRange? Sweep { get; init; }
+
     public static BatchInfo Of(LabSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);

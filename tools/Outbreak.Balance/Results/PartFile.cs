@@ -104,7 +104,7 @@ public sealed record PartFile(string Format, BatchInfo Batch, string Shard, IRea
         }
 
         var runs = parts.SelectMany(p => p.Runs).OrderBy(r => r.Index).ThenBy(r => r.Balance).ToList();
-        var expected = batch.Runs * (batch.Compare is null ? 1 : 2);
+        var expected = batch.Runs * (batch.Sweep?.Steps ?? (batch.Compare is null ? 1 : 2));
         if (runs.Count != expected)
         {
             throw new UsageException($"merge: the parts hold {runs.Count} runs where the batch has {expected}.");

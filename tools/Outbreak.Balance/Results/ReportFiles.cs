@@ -56,7 +56,7 @@ public static class ReportFiles
         }
     }
 
-    public static byte[] SummaryJson(Summary summary)
+    public static byte[] SummaryJson<T>(T summary)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(summary, summaryOptions);
         return [.. bytes, (byte)'\n'];

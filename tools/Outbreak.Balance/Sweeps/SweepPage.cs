@@ -1,0 +1,80 @@
+using System.Net;
+using System.Text;
+using Outbreak.Balance.Reporting;
+
+namespace Outbreak.Balance.Sweeps;
+
+/// <summary>A sweep's page: what was swept on which balance, the target's answer, a table of the values and the charts.</summary>
+public static class SweepPage
+{
+    private const string Style = """
+        body { font-family: sans-serif; margin: 2em auto; max-width: 980px; color: #222; }
+        h1 { font-size: 1.6em; } h2 { font-size: 1.2em; margin-top: 2em; border-bottom: 1px solid #ccc; }
+        table { border-collapse: collapse; margin: 0.5em 0 1em; } th, td { border: 1px solid #ccc; padding: 3px 8px; text-align: left; }
+        td.n { text-align: right; font-variant-numeric: tabular-nums; } code { background: #f3f3f3; padding: 1px 4px; }
+        figure { margin: 1em 0 2em; } figcaption { font-weight: bold; margin-bottom: 0.3em; } .chart svg { max-width: 100%; height: auto; }
+        .warn { color: #a33; }
+        """;
+
+    public static string Write(SweepSummary summary, IReadOnlyList<Chart> charts, RunContext context, int reachLevel, IReadOnlyList<string> warnings)
+    {
+        ArgumentNullException.ThrowIfNull(summary);
+        ArgumentNullException.ThrowIfNull(charts);
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(warnings);
+        var html = new StringBuilder();
+        html.Append("<!DOCTYPE html>\n<html lang=\"en\">\n<head>\n<meta charset=\"utf-8\">\n<title>Balance lab sweep</title>\n<style>").Append(Style).Append("</style>\n</head>\n<body>\n");
+        html.Append("<h1>Balance lab sweep of <code>").Append(E(summary.Key)).Append("</code></h1>\n");
+        if (warnings.Count > 0)
+        {
+            html.Append("<section id=\"warnings\" class=\"warn\">\n<h2>Warnings</h2>\n<ul>\n");
+            foreach (var warning in warnings)
+            {
+                html.Append("<li>").Append(E(warning)).Append("</li>\n");
+            }
+
+            html.Append("</ul>\n</section>\n");
+        }
+
+        var batch = summary.Batch;
+        html.Append("<h2>What was run</h2>\n<table>\n");
+        Row(html, "Command", $"<code>{E(context.CommandLine)}</code>");
+        Row(html, "Balance", E(batch.Balances[0].Label));
+        Row(html, "Players", $"{batch.Runs} ({E(batch.Bots)}) at each value, run i the same seed and kind at every value; seed {batch.Seed}");
+        Row(html, "Sessions", $"{batch.Sessions}, a day apart, each at most {NumberText.Of(batch.Minutes, 2)} game minutes");
+        html.Append("</table>\n");
+        if (summary.Target is { } target)
+        {
+            html.Append("<h2>Target</h2>\n<p id=\"target\"><b>").Append(E(target.Line)).Append("</b></p>\n");
+        }
+
+        html.Append("<h2>Values</h2>\n<table>\n<tr><th>").Append(E(summary.Key)).Append("</th><th>Players</th><th>Count</th><th>Median level</th><th>Reach level ")
+            .Append(reachLevel).Append("</th><th>Gems spent</th><th>Game minutes</th></tr>\n");
+        foreach (var point in summary.Points)
+        {
+            foreach (var (players, f) in point.ByPlayers)
+            {
+                var share = f.Reaching(reachLevel);
+                html.Append("<tr><td class=\"n\">").Append(E(SweepRange.Text(point.Value))).Append(point.Refined ? " (refined)" : string.Empty)
+                    .Append("</td><td>").Append(E(players)).Append("</td><td class=\"n\">").Append(f.Players)
+                    .Append("</td><td class=\"n\">").Append(NumberText.Of(f.MedianLevel.Value)).Append(" (").Append(NumberText.Of(f.MedianLevel.Low)).Append('-').Append(NumberText.Of(f.MedianLevel.High))
+                    .Append(")</td><td class=\"n\">").Append(NumberText.Percent(share.Value)).Append(" (").Append(NumberText.Percent(share.Low)).Append('-').Append(NumberText.Percent(share.High))
+                    .Append(")</td><td class=\"n\">").Append(NumberText.Of(f.GemsSpent.Value, 1)).Append("</td><td class=\"n\">").Append(NumberText.Of(f.PlayMinutes.Value, 1)).Append("</td></tr>\n");
+            }
+        }
+
+        html.Append("</table>\n<h2>Charts</h2>\n");
+        foreach (var chart in charts)
+        {
+            html.Append("<figure class=\"chart\" id=\"chart-").Append(chart.Id).Append("\">\n<figcaption>").Append(E(chart.Title)).Append("</figcaption>\n");
+            html.Append(chart.Svg).Append("\n</figure>\n");
+        }
+
+        html.Append("</body>\n</html>\n");
+        return html.ToString();
+    }
+
+    private static void Row(StringBuilder html, string name, string value) => html.Append("<tr><th>").Append(E(name)).Append("</th><td>").Append(value).Append("</td></tr>\n");
+
+    private static string E(string text) => WebUtility.HtmlEncode(text);
+}
