@@ -37,6 +37,7 @@ public static class HtmlReport
         }
 
         Figures(html, summary);
+        PlayerPathSections.Write(html, summary);
         if (summary.Differences.Count > 0)
         {
             Differences(html, summary);

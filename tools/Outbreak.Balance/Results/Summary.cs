@@ -46,7 +46,17 @@ public sealed record BalanceSummary(
     double ContinuesPerPlayer,
     IReadOnlyList<CountShare> Continues,
     IReadOnlyDictionary<string, double> BoostersPerPlayer,
-    IReadOnlyDictionary<string, Share> Ends);
+    IReadOnlyDictionary<string, Share> Ends)
+{
+    /// <summary>Gems earned by source and spent by kind, per player, over all players and each kind.</summary>
+    public IReadOnlyDictionary<string, KindEconomy> Economy { get; init; } = new Dictionary<string, KindEconomy>();
+
+    /// <summary>Session lengths and each day's start, over all players and each kind.</summary>
+    public IReadOnlyDictionary<string, SessionFigures> SessionLengths { get; init; } = new Dictionary<string, SessionFigures>();
+
+    /// <summary>For each level and kind, the players who reached it and ended there.</summary>
+    public IReadOnlyList<Wall> Walls { get; init; } = [];
+}
 
 public sealed record BotFigures(int Players, double MedianLevelReached, Share ReachLevel5, Share ReachLevel10);
 

@@ -144,7 +144,12 @@ public static class SummaryBuilder
             Mean(runs, r => r.Continues),
             continues,
             boosters,
-            ends);
+            ends)
+        {
+            Economy = PlayerPathFigures.Economy(runs),
+            SessionLengths = PlayerPathFigures.Sessions(runs),
+            Walls = PlayerPathFigures.Walls(runs, levels),
+        };
     }
 
     private static Share Reaching(IReadOnlyList<RunResult> runs, int level) => Rounded(Share.Of(runs.Count(r => r.LevelReached >= level), runs.Count));

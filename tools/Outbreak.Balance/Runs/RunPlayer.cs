@@ -57,17 +57,34 @@ public sealed class RunPlayer
             ledger.BeginSession();
             result.Sessions++;
             result.End = RunEnd.TimeUp;
+            result.SessionStartLevels.Add(Math.Max(1, result.LevelReached));
+            var framesBefore = result.Frames;
+            var gemsNoted = false;
             for (var frame = 0; frame < framesPerSession; frame++)
             {
                 bot.Act();
                 host.Step();
                 ledger.Observe(host, bot);
+                if (!gemsNoted && host.Game is { } game)
+                {
+                    // The gems as the session's first scene loaded the player's progress.
+                    result.SessionStartGems.Add(game.playerCollectedGems);
+                    gemsNoted = true;
+                }
+
                 if (ledger.OutOfGems)
                 {
                     result.End = RunEnd.OutOfGems;
                     break;
                 }
             }
+
+            if (!gemsNoted)
+            {
+                result.SessionStartGems.Add(result.GemsAtEnd);
+            }
+
+            result.SessionFrames.Add(result.Frames - framesBefore);
 
             if (recorder is not null)
             {

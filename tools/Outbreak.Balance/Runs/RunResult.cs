@@ -59,6 +59,15 @@ public sealed class RunResult
 
     public RunEnd End { get; set; }
 
+    /// <summary>Frames played in each session.</summary>
+    public List<int> SessionFrames { get; set; } = new();
+
+    /// <summary>The level each session began at (the saved level the player continues), from 1.</summary>
+    public List<int> SessionStartLevels { get; set; } = new();
+
+    /// <summary>Gems held as each session opened.</summary>
+    public List<int> SessionStartGems { get; set; } = new();
+
     /// <summary>Gems held when the last session ended.</summary>
     public int GemsAtEnd { get; set; }
 
@@ -78,7 +87,8 @@ public sealed class RunResult
             && GemsFromLevels == other.GemsFromLevels && GemsFromPickups == other.GemsFromPickups
             && Continues == other.Continues && GemsOnContinues == other.GemsOnContinues && GemsAtEnd == other.GemsAtEnd
             && FramesPerLevel.SequenceEqual(other.FramesPerLevel) && GemsByMinute.SequenceEqual(other.GemsByMinute)
-            && Boosters.SequenceEqual(other.Boosters) && GemsOnBoosters.SequenceEqual(other.GemsOnBoosters);
+            && Boosters.SequenceEqual(other.Boosters) && GemsOnBoosters.SequenceEqual(other.GemsOnBoosters)
+            && SessionFrames.SequenceEqual(other.SessionFrames) && SessionStartGems.SequenceEqual(other.SessionStartGems);
     }
 
     /// <summary>Seconds of play at level <paramref name="level"/> (from 1); 0 for a level not reached.</summary>

@@ -1,0 +1,53 @@
+using Outbreak.Balance.Results;
+using Outbreak.Balance.Runs;
+
+namespace Outbreak.Balance.Tests;
+
+/// <summary>The economy, sessions and walls of a batch account for every player, gem and minute the books hold.</summary>
+public sealed class PlayerPathTests
+{
+    [Fact]
+    public void Economy_sessions_and_walls_account_for_every_player_of_every_kind()
+    {
+        var settings = new LabSettings { Runs = 9, Seed = 5, Minutes = 1.5, Sessions = 2, Balance = Balances.LabBalance.BuiltIn, Workers = 3 };
+        var runs = LabRunner.Play(settings);
+        var levels = runs.Max(r => r.LevelReached);
+
+        // Each session's frames add up to the run's, and each day starts where the player left off.
+        Assert.All(runs, r =>
+        {
+            Assert.Equal(r.Frames, r.SessionFrames.Sum());
+            Assert.Equal(2, r.SessionStartLevels.Count);
+            Assert.Equal(1, r.SessionStartLevels[0]);
+            Assert.InRange(r.SessionStartLevels[1], 1, r.LevelReached);
+            Assert.Equal(r.GemsFromStart, r.SessionStartGems[0]);
+        });
+
+        var economy = PlayerPathFigures.Economy(runs);
+        Assert.Equal(["all", "novice", "casual", "skilled"], economy.Keys);
+        foreach (var (players, e) in economy)
+        {
+            var mine = players == "all" ? runs : runs.Where(r => BotProfiles.Name(r.Bot) == players).ToList();
+            Assert.Equal(mine.Count, e.Players);
+            Assert.Equal(mine.Average(r => r.GemsEarned), e.EarnedPerPlayer["total"], 3);
+            Assert.Equal(e.EarnedPerPlayer["total"], e.EarnedPerPlayer.Where(k => k.Key != "total").Sum(k => k.Value), 2);
+            Assert.Equal(e.SpentPerPlayer["total"], e.SpentPerPlayer.Where(k => k.Key != "total").Sum(k => k.Value), 2);
+        }
+
+        var sessions = PlayerPathFigures.Sessions(runs);
+        Assert.Equal(18, sessions["all"].Sessions);
+        Assert.True(sessions["all"].Minutes10th <= sessions["all"].Minutes50th && sessions["all"].Minutes50th <= sessions["all"].Minutes90th);
+        Assert.InRange(sessions["all"].Minutes90th, 0, 1.5);
+        Assert.Equal([1, 2], sessions["all"].Days.Select(d => d.Day));
+
+        // Every player ends at exactly one level, in one way.
+        var walls = PlayerPathFigures.Walls(runs, levels);
+        foreach (var players in economy.Keys)
+        {
+            var mine = walls.Where(w => w.Players == players).ToList();
+            Assert.Equal(economy[players].Players, mine.Sum(w => w.EndedHere));
+            Assert.All(mine, w => Assert.Equal(w.EndedHere, w.OutOfGems + w.TimeUp));
+            Assert.Equal(economy[players].Players, mine.Single(w => w.Level == 1).Reached);
+        }
+    }
+}
