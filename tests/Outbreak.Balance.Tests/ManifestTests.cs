@@ -1,3 +1,7 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using k8s;
+using k8s.Models;
 using Outbreak.Balance.Tests.Support;
 using YamlDotNet.RepresentationModel;
 
@@ -23,12 +27,13 @@ public sealed class ManifestTests
         var shard = Containers(shards, "containers").Single();
         Assert.Equal(completions.ToString(System.Globalization.CultureInfo.InvariantCulture), Env(shard, "SHARDS"));
         var command = string.Join(' ', Sequence(shard, "args").Select(Scalar));
-        Assert.Contains("--shard \"$((JOB_COMPLETION_INDEX + 1))/$SHARDS\"", command, StringComparison.Ordinal);
+        Assert.Contains("K=$((JOB_COMPLETION_INDEX + 1))", command, StringComparison.Ordinal);
+        Assert.Contains("--shard \"$K/$SHARDS\"", command, StringComparison.Ordinal);
         Assert.Contains("--out /results/parts", command, StringComparison.Ordinal);
         Assert.Equal(("4000", "3"), (Env(shard, "RUNS"), Env(shard, "SEED")));
 
         var mergeStep = Containers(merge, "containers").Single();
-        Assert.Equal(["merge", "/results/parts", "--out", "/results/report"], Sequence(mergeStep, "args").Select(Scalar));
+        Assert.Equal(["merge", "/results/parts", "--batch", "balance-lab", "--out", "/results/report"], Sequence(mergeStep, "args").Select(Scalar));
         var wait = Containers(merge, "initContainers").Single();
         Assert.Equal(completions.ToString(System.Globalization.CultureInfo.InvariantCulture), Env(wait, "SHARDS"));
 
@@ -37,6 +42,81 @@ public sealed class ManifestTests
         Assert.False(string.IsNullOrWhiteSpace(image));
         Assert.All([mergeStep, wait], c => Assert.Equal(image, Text(c, "image")));
         Assert.Equal(Claim(shards), Claim(merge));
+    }
+
+    private static readonly Lazy<bool> strictModels = new(() =>
+    {
+        // A field the official models do not know is a misspelling the cluster would drop or refuse.
+        KubernetesJson.AddJsonOptions(o => o.UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow);
+        return true;
+    });
+
+    [Fact]
+    public void Every_object_reads_into_the_cluster_s_own_models_with_no_field_unknown_to_them()
+    {
+        using var folder = new TempFolder();
+        var current = Path.Combine(AppContext.BaseDirectory, "balance", "current.json");
+        var (status, output, error) = Lab.Run("manifest", "--shards", "4", "--runs", "400", "--batch", "speed-sweep-2", "--config", current, "--minutes", "20", "--sessions", "2",
+            "--mix", "novice=2,casual=5,skilled=3", "--key", "enemySpeedLevelStart", "--from", "12", "--to", "30", "--steps", "5", "--storage-class", "shared-nfs");
+        Assert.True(status == 0, error);
+        Assert.True(strictModels.Value);
+
+        using var list = JsonDocument.Parse(output);
+        var items = list.RootElement.GetProperty("items").EnumerateArray().ToList();
+        Assert.Equal(["ConfigMap", "PersistentVolumeClaim", "Job", "Job"], items.Select(i => i.GetProperty("kind").GetString()));
+        var map = KubernetesJson.Deserialize<V1ConfigMap>(items[0].GetRawText());
+        var claim = KubernetesJson.Deserialize<V1PersistentVolumeClaim>(items[1].GetRawText());
+        var shards = KubernetesJson.Deserialize<V1Job>(items[2].GetRawText());
+        var merge = KubernetesJson.Deserialize<V1Job>(items[3].GetRawText());
+
+        // Every object is named after the batch; the balance travels in the config map.
+        Assert.All([map.Metadata, claim.Metadata, shards.Metadata, merge.Metadata], m => Assert.StartsWith("speed-sweep-2-", m.Name, StringComparison.Ordinal));
+        Assert.Contains("\"builtin-defaults-1\"", map.Data["balance.json"], StringComparison.Ordinal);
+        Assert.Equal("shared-nfs", claim.Spec.StorageClassName);
+        Assert.Equal(map.Metadata.Name, shards.Spec.Template.Spec.Volumes.Single(v => v.Name == "balance").ConfigMap.Name);
+
+        // Finished jobs are cleared away; the merge has a deadline and gives up on a shard that failed for good.
+        Assert.All([shards, merge], j => Assert.True(j.Spec.TtlSecondsAfterFinished > 0));
+        Assert.True(merge.Spec.ActiveDeadlineSeconds > 0);
+        var wait = string.Join(' ', merge.Spec.Template.Spec.InitContainers.Single().Args);
+        Assert.Contains("part-speed-sweep-2-*-of-", wait, StringComparison.Ordinal);
+        Assert.Contains("failed for good", wait, StringComparison.Ordinal);
+
+        // The pods play the sweep of these figures and name their parts after the batch.
+        var play = string.Join(' ', shards.Spec.Template.Spec.Containers.Single().Args);
+        foreach (var part in (string[])["sweep --key enemySpeedLevelStart --from 12 --to 30 --steps 5", "--minutes 20", "--sessions 2", "--batch speed-sweep-2",
+                     "--mix novice=2,casual=5,skilled=3", "--config /balance/balance.json"])
+        {
+            Assert.Contains(part, play, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(["merge", "/results/parts", "--batch", "speed-sweep-2", "--out", "/results/report"], merge.Spec.Template.Spec.Containers.Single().Args);
+    }
+
+    [Fact]
+    public void A_misspelt_field_is_refused_by_the_models()
+    {
+        Assert.True(strictModels.Value);
+        Assert.Throws<JsonException>(() => KubernetesJson.Deserialize<V1Job>("{\"apiVersion\": \"batch/v1\", \"kind\": \"Job\", \"spec\": {\"ttlSecondAfterFinished\": 60}}"));
+    }
+
+    [Fact]
+    public void A_merge_refuses_a_stale_part_and_names_what_differs()
+    {
+        using var folder = new TempFolder();
+        Assert.Equal(0, Lab.Run(Lab.Small.With("--batch", "nightly", "--shard", "1/2", "--out", folder["parts"])).Status);
+        Assert.Equal(0, Lab.Run(Lab.Small.With("--batch", "nightly", "--seed", "8", "--shard", "2/2", "--out", folder["parts"])).Status);
+        Assert.True(File.Exists(Path.Combine(folder["parts"], "part-nightly-1-of-2.json")));
+
+        var (status, _, error) = Lab.Run("merge", folder["parts"], "--batch", "nightly", "--out", folder["report"]);
+        Assert.Equal(2, status);
+        Assert.Contains("its seed differs", error, StringComparison.Ordinal);
+
+        // A batch of another name beside it is not counted.
+        Assert.Equal(0, Lab.Run(Lab.Small.With("--batch", "other", "--shard", "1/2", "--out", folder["parts"])).Status);
+        Assert.Equal(0, Lab.Run(Lab.Small.With("--batch", "other", "--shard", "2/2", "--out", folder["parts"])).Status);
+        var other = Lab.Run("merge", folder["parts"], "--batch", "other", "--out", folder["report"]);
+        Assert.True(other.Status == 0, other.Error);
     }
 
     [Fact]

@@ -25,12 +25,22 @@ public static class LabCommandLine
     public static Option<int> SweepSteps { get; } = new("--steps") { Description = "Evenly spaced values to play, both ends included.", DefaultValueFactory = _ => 5 };
     public static Option<string?> SweepTarget { get; } = new("--target") { Description = "Solve for the value at which a share is met, for example \"casual reach 5 = 0.5\" (KIND is novice, casual, skilled or all)." };
 
+    public static Option<string?> BatchName { get; } = new("--batch") { Description = "A name for the batch, carried by its part files (part-NAME-K-of-N.json), so that a merge takes only this batch's parts." };
+    public static Option<string?> MergeBatch { get; } = new("--batch") { Description = "Merge only the parts of the batch of this name." };
+
     public static Argument<string[]> Parts { get; } = new("parts") { Description = "Part files, or folders holding them, of every shard of one batch.", Arity = ArgumentArity.OneOrMore };
     public static Option<string> MergeOut { get; } = new("--out") { Description = "The folder for the merged report.", DefaultValueFactory = _ => "report" };
 
     public static Option<int> ManifestShards { get; } = new("--shards") { Description = "Pods that each play one shard of the batch.", DefaultValueFactory = _ => 8 };
     public static Option<int> ManifestRuns { get; } = new("--runs") { Description = "Players in the whole batch.", DefaultValueFactory = _ => 4000 };
     public static Option<int> ManifestSeed { get; } = new("--seed") { Description = "The batch's seed.", DefaultValueFactory = _ => 1 };
+    public static Option<string> ManifestBatch { get; } = new("--batch") { Description = "The batch's name: its objects and part files are named after it; a new name runs again beside an old batch.", DefaultValueFactory = _ => "balance-lab" };
+    public static Option<string?> ManifestStorageClass { get; } = new("--storage-class") { Description = "The storage class of the results claim the pods share (ReadWriteMany); by default the cluster's." };
+    public static Option<double> ManifestDeadline { get; } = new("--merge-deadline-hours") { Description = "Hours the merge waits for every shard before it fails.", DefaultValueFactory = _ => 6.0 };
+    public static Option<string?> ManifestKey { get; } = new("--key") { Description = "Play a sweep of this balance key (with --from, --to, --steps) instead of a batch." };
+    public static Option<double?> ManifestFrom { get; } = new("--from") { Description = "The sweep's first value." };
+    public static Option<double?> ManifestTo { get; } = new("--to") { Description = "The sweep's last value." };
+    public static Option<int> ManifestSteps { get; } = new("--steps") { Description = "The sweep's number of values.", DefaultValueFactory = _ => 5 };
     public static Option<string> ManifestImage { get; } = new("--image") { Description = "The lab's container image, as the cluster pulls it.", DefaultValueFactory = _ => "outbreak-balance:1" };
 
     /// <summary>The root command with its actions wired to <paramref name="play"/>, <paramref name="merge"/> and <paramref name="manifest"/>.</summary>
@@ -39,22 +49,23 @@ public static class LabCommandLine
         Bot.AcceptOnlyFromAmong("novice", "casual", "skilled", "mix");
         var root = new RootCommand("Plays many players headless against a balance and reports how far they come, what they earn and spend, and how their runs end.")
         {
-            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Mix, Workers, ShardOption, RecordRun,
+            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Mix, Workers, ShardOption, RecordRun, BatchName,
         };
         root.SetAction(play);
-        var mergeCommand = new Command("merge", "Builds the report of a sharded batch from the part files of all its shards.") { Parts, MergeOut };
+        var mergeCommand = new Command("merge", "Builds the report of a sharded batch from the part files of all its shards.") { Parts, MergeOut, MergeBatch };
         mergeCommand.SetAction(merge);
         root.Subcommands.Add(mergeCommand);
         var manifestCommand = new Command("manifest", "Prints the cluster manifest that plays a batch in shards and merges their parts (for kubectl apply -f -).")
         {
-            ManifestShards, ManifestRuns, ManifestSeed, ManifestImage,
+            ManifestShards, ManifestRuns, ManifestSeed, ManifestImage, ManifestBatch, ManifestStorageClass, ManifestDeadline,
+            Config, Compare, Minutes, Sessions, Bot, Mix, ManifestKey, ManifestFrom, ManifestTo, ManifestSteps,
         };
         manifestCommand.SetAction(manifest);
         root.Subcommands.Add(manifestCommand);
         var sweepCommand = new Command("sweep", "Plays the batch at evenly spaced values of one balance key and reports each figure against the value; with --target, solves for the value that meets a share.")
         {
             SweepKey, SweepFrom, SweepTo, SweepSteps, SweepTarget,
-            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Mix, Workers, ShardOption, RecordRun,
+            Runs, Seed, Out, Config, ConfigUrl, Compare, Minutes, Sessions, Bot, Mix, Workers, ShardOption, RecordRun, BatchName,
         };
         sweepCommand.SetAction(sweep);
         root.Subcommands.Add(sweepCommand);

@@ -44,7 +44,7 @@ public sealed class LabCommands
         {
             ReportFiles.WritePart(output, batch, settings.Shard, runs, replays);
             console.MarkupLineInterpolated($"{speed}");
-            console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard))}");
+            console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard, settings.Name))}");
             ShowReplays(output, replays);
             return 0;
         }
@@ -63,7 +63,7 @@ public sealed class LabCommands
         }
     }
 
-    /// <summary>Prints the cluster manifest for a batch of the given figures.</summary>
+    /// <summary>Prints the cluster manifest for a batch (or a sweep) of the given figures and balances, every value checked first.</summary>
     public int Manifest(ParseResult parse)
     {
         var shards = parse.GetValue(LabCommandLine.ManifestShards);
@@ -79,7 +79,62 @@ public sealed class LabCommands
             throw new UsageException("--image must name the lab's container image.");
         }
 
-        console.Profile.Out.Writer.Write(ClusterManifest.Build(shards, runs, parse.GetValue(LabCommandLine.ManifestSeed), image));
+        var batch = BatchName(parse.GetValue(LabCommandLine.ManifestBatch));
+        if (batch.Length == 0 || batch.Length > 30)
+        {
+            throw new UsageException("--batch must name the batch, in at most 30 characters (its objects' names add to it).");
+        }
+
+        var storage = parse.GetValue(LabCommandLine.ManifestStorageClass);
+        if (storage is not null && string.IsNullOrWhiteSpace(storage))
+        {
+            throw new UsageException("--storage-class must name a storage class.");
+        }
+
+        var hours = parse.GetValue(LabCommandLine.ManifestDeadline);
+        if (!(hours > 0) || hours > 24 * 30)
+        {
+            throw new UsageException("--merge-deadline-hours must be above 0 and at most 720 (30 days).");
+        }
+
+        // The batch's own checks, so that a manifest never starts pods that would refuse their options.
+        var settings = Settings(parse);
+        (string, double, double, int)? sweep = null;
+        if (parse.GetValue(LabCommandLine.ManifestKey) is { } key)
+        {
+            if (parse.GetValue(LabCommandLine.ManifestFrom) is not { } from || parse.GetValue(LabCommandLine.ManifestTo) is not { } to)
+            {
+                throw new UsageException("--key sweeps a key: give --from and --to too.");
+            }
+
+            if (settings.Compare is not null)
+            {
+                throw new UsageException("--compare: a sweep plays one balance at many values of a key.");
+            }
+
+            var range = SweepRange.Of(key, from, to, parse.GetValue(LabCommandLine.ManifestSteps));
+            sweep = (range.Key, range.From, range.To, range.Steps);
+        }
+
+        var players = parse.GetValue(LabCommandLine.Mix) is { } weights ? new[] { "--mix", settings.Mix.ToString() }
+            : settings.Mix.Kinds.Count() == 1 ? ["--bot", settings.Mix.ToString()] : [];
+        var options = new ManifestOptions
+        {
+            Shards = shards,
+            Runs = runs,
+            Seed = parse.GetValue(LabCommandLine.ManifestSeed),
+            Image = image,
+            Batch = batch,
+            Minutes = settings.Minutes,
+            Sessions = settings.Sessions,
+            Players = players,
+            Balance = settings.Balance.Values is null ? null : BalanceInfo.Of(settings.Balance).Document,
+            Compare = settings.Compare is null ? null : BalanceInfo.Of(settings.Compare).Document,
+            Sweep = sweep,
+            StorageClass = storage,
+            MergeDeadlineSeconds = (int)Math.Round(hours * 3600),
+        };
+        console.Profile.Out.Writer.Write(ClusterManifest.Build(options));
         return 0;
     }
 
@@ -128,7 +183,7 @@ public sealed class LabCommands
         {
             ReportFiles.WritePart(output, batch, settings.Shard, runs);
             console.MarkupLineInterpolated($"{Speed(runs.Count, watch.Elapsed.TotalSeconds, LabRunner.EffectiveWorkers(settings))}");
-            console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard))}");
+            console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard, settings.Name))}");
             return 0;
         }
 
@@ -214,7 +269,8 @@ public sealed class LabCommands
     public int Merge(ParseResult parse)
     {
         var paths = parse.GetValue(LabCommandLine.Parts) ?? [];
-        var parts = paths.SelectMany(PartFile.Read).ToList();
+        var name = BatchName(parse.GetValue(LabCommandLine.MergeBatch));
+        var parts = paths.SelectMany(p => PartFile.Read(p, name)).ToList();
         var (batch, runs) = PartFile.Merge(parts);
         using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.MergeOut)!);
         if (batch.Sweep is { } range)
@@ -230,6 +286,22 @@ public sealed class LabCommands
         var summary = ReportFiles.WriteReport(output, batch, runs, new RunContext(commandLine, 0, 0, parts.Count));
         SummaryTable.Show(console, summary, Path.Combine(output.Path, ReportFiles.Html), null);
         return 0;
+    }
+
+    /// <summary>A batch name as it may stand in a file name and a cluster object's name.</summary>
+    public static string BatchName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return string.Empty;
+        }
+
+        if (name.Length > 40 || !name.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-') || name[0] == '-' || name[^1] == '-')
+        {
+            throw new UsageException($"--batch {name}: a batch name is up to 40 lowercase letters, digits and inner hyphens, as a cluster names its objects.");
+        }
+
+        return name;
     }
 
     /// <summary>The players --bot or --mix asks for; the two together are a usage error.</summary>
@@ -300,6 +372,7 @@ public sealed class LabCommands
 
         return new LabSettings
         {
+            Name = BatchName(parse.GetValue(LabCommandLine.BatchName)),
             Runs = runs,
             Seed = parse.GetValue(LabCommandLine.Seed),
             Minutes = minutes,

@@ -8,6 +8,9 @@ namespace Outbreak.Balance.Results;
 /// <summary>What makes a batch the batch it is: its players, sessions and balances. Shards of one batch share it exactly; how the work was split is no part of it.</summary>
 public sealed record BatchInfo(int Runs, int Seed, double Minutes, int Sessions, string Bots, BalanceInfo Balance, BalanceInfo? Compare)
 {
+    /// <summary>The batch's name (--batch), which its part files carry, so that a merge takes only its own parts; empty when unnamed.</summary>
+    public string Name { get; init; } = string.Empty;
+
     /// <summary>For a sweep, the key and its values; each run's balance index is then its value's place in the range.</summary>
     public Sweeps.SweepRange? Sweep { get; init; }
 
@@ -21,7 +24,7 @@ public sealed record BatchInfo(int Runs, int Seed, double Minutes, int Sessions,
             settings.Sessions,
             settings.Mix.ToString(),
             BalanceInfo.Of(settings.Balance),
-            settings.Compare is null ? null : BalanceInfo.Of(settings.Compare));
+            settings.Compare is null ? null : BalanceInfo.Of(settings.Compare)) { Name = settings.Name };
     }
 
     /// <summary>The balances again, as the lab plays them.</summary>

@@ -19,17 +19,25 @@ public sealed record PartFile(string Format, BatchInfo Batch, string Shard, IRea
         Converters = { new JsonStringEnumConverter() },
     };
 
-    /// <summary>The file name of shard <paramref name="shard"/>.</summary>
-    public static string FileName(Shard shard) => $"part-{shard.Number}-of-{shard.Count}.json";
+    /// <summary>The file name of shard <paramref name="shard"/> of the batch named <paramref name="batch"/> (or of an unnamed one).</summary>
+    public static string FileName(Shard shard, string batch = "")
+        => string.IsNullOrEmpty(batch) ? $"part-{shard.Number}-of-{shard.Count}.json" : $"part-{batch}-{shard.Number}-of-{shard.Count}.json";
+
+    /// <summary>The file names a folder's parts of the batch named <paramref name="batch"/> match; every part when it is empty.</summary>
+    public static string Pattern(string batch = "") => string.IsNullOrEmpty(batch) ? "part-*-of-*.json" : $"part-{batch}-*-of-*.json";
 
     public byte[] ToUtf8Json() => JsonSerializer.SerializeToUtf8Bytes(this, JsonOptions);
 
     /// <summary>Reads a part file, or every part file in a folder.</summary>
     /// <exception cref="UsageException">A path holds no part, or a part cannot be read.</exception>
-    public static IEnumerable<PartFile> Read(string path)
+    public static IEnumerable<PartFile> Read(string path) => Read(path, string.Empty);
+
+    /// <summary>Reads a part file, or every part file of the batch named <paramref name="batch"/> in a folder (every part when it is empty).</summary>
+    /// <exception cref="UsageException">A path holds no part, or a part cannot be read.</exception>
+    public static IEnumerable<PartFile> Read(string path, string batch)
     {
         var files = Directory.Exists(path)
-            ? Directory.GetFiles(path, "part-*-of-*.json").Order(StringComparer.Ordinal).ToArray()
+            ? Directory.GetFiles(path, Pattern(batch)).Order(StringComparer.Ordinal).ToArray()
             : File.Exists(path) ? [path] : throw new UsageException($"{path}: there is no such part file or folder.");
         if (files.Length == 0)
         {
@@ -57,6 +65,30 @@ public sealed record PartFile(string Format, BatchInfo Batch, string Shard, IRea
         }
     }
 
+    /// <summary>The fields in which two parts' batches differ, as the options name them.</summary>
+    private static List<string> Differing(BatchInfo a, BatchInfo b)
+    {
+        var fields = new List<string>();
+        void Check(bool same, string name)
+        {
+            if (!same)
+            {
+                fields.Add(name);
+            }
+        }
+
+        Check(a.Name == b.Name, "batch name");
+        Check(a.Runs == b.Runs, "runs");
+        Check(a.Seed == b.Seed, "seed");
+        Check(a.Minutes.Equals(b.Minutes), "minutes");
+        Check(a.Sessions == b.Sessions, "sessions");
+        Check(a.Bots == b.Bots, "players (bot or mix)");
+        Check(a.Balance == b.Balance, "balance");
+        Check(a.Compare == b.Compare, "compared balance");
+        Check(a.Sweep == b.Sweep, "sweep");
+        return fields;
+    }
+
     /// <summary>The whole batch from its parts: every shard once, all of one batch.</summary>
     /// <exception cref="UsageException">The parts are of different batches, a shard is missing or given twice.</exception>
     public static (BatchInfo Batch, IReadOnlyList<RunResult> Runs) Merge(IReadOnlyList<PartFile> parts)
@@ -72,7 +104,7 @@ public sealed record PartFile(string Format, BatchInfo Batch, string Shard, IRea
         {
             if (part.Batch != batch)
             {
-                throw new UsageException($"merge: shard {part.Shard} belongs to another batch (runs, seed, minutes, sessions, bots or balance differ from shard {parts[0].Shard}).");
+                throw new UsageException($"merge: shard {part.Shard} belongs to another batch: its {string.Join(", ", Differing(batch, part.Batch))} differ{(Differing(batch, part.Batch).Count == 1 ? "s" : "")} from shard {parts[0].Shard}'s.");
             }
 
             shards.Add(Outbreak.Balance.Runs.Shard.Parse(part.Shard));

@@ -43,7 +43,7 @@ public static class ReportFiles
         ArgumentNullException.ThrowIfNull(output);
         var part = new PartFile(PartFile.CurrentFormat, batch, shard.ToString(), runs);
         // The part file goes first, so it is moved into place last: the merge step waits for it.
-        output.Write(PartFile.FileName(shard), part.ToUtf8Json());
+        output.Write(PartFile.FileName(shard, batch.Name), part.ToUtf8Json());
         WriteAll(output, extra);
         output.Commit();
     }

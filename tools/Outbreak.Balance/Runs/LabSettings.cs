@@ -7,6 +7,9 @@ public sealed record LabSettings
 {
     public required int Runs { get; init; }
 
+    /// <summary>The batch's name (--batch), carried by its part files; empty when unnamed.</summary>
+    public string Name { get; init; } = string.Empty;
+
     public required int Seed { get; init; }
 
     /// <summary>Game minutes a session lasts at most.</summary>
