@@ -32,22 +32,36 @@ public static class ChartBook
         ];
     }
 
+    /// <summary>Points standing on fewer players than this are marked as thin.</summary>
+    public const int FewPlayers = 20;
+
     private static PlotModel Reach(Summary summary)
     {
         var model = Model("Level", "Share of players", minimumY: 0, maximumY: 1, wholeX: true);
-        foreach (var (label, colour, points) in Curves(summary, b => b.Reach.Select(r => (r.Level, r.All)), (b, bot) => b.Reach.Select(r => (r.Level, r.ByBot[bot]))))
+        var thin = new ScatterSeries { Title = $"fewer than {FewPlayers} players", MarkerType = MarkerType.Cross, MarkerSize = 6, MarkerStroke = OxyColors.Black, MarkerStrokeThickness = 1.5 };
+        foreach (var (label, colour, style, points) in Curves(summary, b => b.Reach.Select(r => (r.Level, r.All)), (b, bot) => b.Reach.Select(r => (r.Level, r.ByBot[bot]))))
         {
-            var band = new AreaSeries { Fill = OxyColor.FromAColor(48, colour), Color = OxyColors.Transparent, StrokeThickness = 0, RenderInLegend = false };
+            var band = new AreaSeries { Fill = OxyColor.FromAColor(40, colour), Color = OxyColors.Transparent, StrokeThickness = 0, RenderInLegend = false };
             var line = Line(label, colour);
+            line.LineStyle = style;
             foreach (var (level, share) in points)
             {
                 band.Points.Add(new DataPoint(level, share.High));
                 band.Points2.Add(new DataPoint(level, share.Low));
                 line.Points.Add(new DataPoint(level, share.Value));
+                if (share.Players < FewPlayers)
+                {
+                    thin.Points.Add(new ScatterPoint(level, share.Value));
+                }
             }
 
             model.Series.Add(band);
             model.Series.Add(line);
+        }
+
+        if (thin.Points.Count > 0)
+        {
+            model.Series.Add(thin);
         }
 
         return model;
@@ -56,12 +70,14 @@ public static class ChartBook
     private static PlotModel TimePerLevel(Summary summary)
     {
         var model = Model("Level", "Game seconds", minimumY: 0, wholeX: true);
-        foreach (var (label, colour, points) in Curves(
+        foreach (var (label, colour, style, points) in Curves(
                      summary,
                      b => b.TimePerLevel.Where(t => t.Players > 0).Select(t => (t.Level, t.MedianSeconds)),
                      (b, bot) => b.TimePerLevel.Where(t => t.MedianSecondsByBot.GetValueOrDefault(bot) > 0).Select(t => (t.Level, t.MedianSecondsByBot[bot]))))
         {
-            model.Series.Add(Line(label, colour, points.Select(p => new DataPoint(p.Item1, p.Item2))));
+            var line = Line(label, colour, points.Select(p => new DataPoint(p.Item1, p.Item2)));
+            line.LineStyle = style;
+            model.Series.Add(line);
         }
 
         return model;
@@ -83,14 +99,14 @@ public static class ChartBook
 
     private static PlotModel Continues(Summary summary)
     {
-        var model = Model("Continues bought", "Share of players", minimumY: 0, maximumY: 1, wholeX: true);
-        for (var b = 0; b < summary.Balances.Count; b++)
+        // Whole counts: a bar for each, not a line between them.
+        var most = summary.Balances.Max(b => b.Continues.Count);
+        var counts = Enumerable.Range(0, most).Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        return Bars(summary, "Share of players", counts, (balance, count) =>
         {
-            var balance = summary.Balances[b];
-            model.Series.Add(Line(balance.Name, balanceColours[b], balance.Continues.Select(c => new DataPoint(c.Count, c.Players.Value))));
-        }
-
-        return model;
+            var c = int.Parse(count, System.Globalization.CultureInfo.InvariantCulture);
+            return c < balance.Continues.Count ? balance.Continues[c].Players.Value : 0.0;
+        }, "continues bought");
     }
 
     private static PlotModel Boosters(Summary summary)
@@ -106,12 +122,12 @@ public static class ChartBook
     }
 
     /// <summary>One bar per category and balance, the categories down the side.</summary>
-    private static PlotModel Bars(Summary summary, string valueTitle, IReadOnlyList<string> categories, Func<BalanceSummary, string, double> value)
+    private static PlotModel Bars(Summary summary, string valueTitle, IReadOnlyList<string> categories, Func<BalanceSummary, string, double> value, string? categoryTitle = null)
     {
         var model = Model(valueTitle, null, minimumY: null, withAxes: false);
         model.Legends[0].LegendPosition = LegendPosition.RightBottom;
         // The first category on top.
-        model.Axes.Add(new CategoryAxis { Position = AxisPosition.Left, ItemsSource = categories, GapWidth = 0.4, StartPosition = 1, EndPosition = 0 });
+        model.Axes.Add(new CategoryAxis { Position = AxisPosition.Left, Title = categoryTitle, ItemsSource = categories, GapWidth = 0.4, StartPosition = 1, EndPosition = 0 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = valueTitle, Minimum = 0, MajorGridlineStyle = LineStyle.Dot, MinimumPadding = 0, MaximumPadding = 0.1 });
         for (var b = 0; b < summary.Balances.Count; b++)
         {
@@ -129,35 +145,31 @@ public static class ChartBook
     }
 
     /// <summary>
-    /// The curves of a chart: with one balance, every player and then each kind of player; with two, every player
-    /// under each balance.
+    /// The curves of a chart: every player and then each kind of player, for each balance; in a comparison the
+    /// current balance's curves are dashed, each named after its balance.
     /// </summary>
-    private static IEnumerable<(string Label, OxyColor Colour, IEnumerable<(int, T)> Points)> Curves<T>(
+    private static IEnumerable<(string Label, OxyColor Colour, LineStyle Style, IEnumerable<(int, T)> Points)> Curves<T>(
         Summary summary,
         Func<BalanceSummary, IEnumerable<(int, T)>> all,
         Func<BalanceSummary, string, IEnumerable<(int, T)>> byBot)
     {
-        if (summary.Balances.Count > 1)
+        var compared = summary.Balances.Count > 1;
+        for (var b = 0; b < summary.Balances.Count; b++)
         {
-            for (var b = 0; b < summary.Balances.Count; b++)
+            var balance = summary.Balances[b];
+            var prefix = compared ? balance.Name + ": " : string.Empty;
+            var style = b == 0 ? LineStyle.Solid : LineStyle.Dash;
+            yield return ($"{prefix}all players", balanceColours[b], style, all(balance));
+            if (balance.ByBot.Count < 2)
             {
-                yield return ($"{summary.Balances[b].Name}: all players", balanceColours[b], all(summary.Balances[b]));
+                continue;
             }
 
-            yield break;
-        }
-
-        var only = summary.Balances[0];
-        yield return ("all players", balanceColours[0], all(only));
-        if (only.ByBot.Count < 2)
-        {
-            yield break;
-        }
-
-        var i = 0;
-        foreach (var bot in only.ByBot.Keys)
-        {
-            yield return (bot, botColours[i++ % botColours.Length], byBot(only, bot));
+            var i = 0;
+            foreach (var bot in balance.ByBot.Keys)
+            {
+                yield return ($"{prefix}{bot}", botColours[i++ % botColours.Length], style, byBot(balance, bot));
+            }
         }
     }
 
