@@ -40,6 +40,16 @@ public sealed class PlayerPathTests
         Assert.InRange(sessions["all"].Minutes90th, 0, 1.5);
         Assert.Equal([1, 2], sessions["all"].Days.Select(d => d.Day));
 
+        // Every infection is placed on the yard the game lays out, on ground a player can walk.
+        var yard = YardMap.Scene;
+        Assert.True(yard.Columns > 10 && yard.Rows > 10, $"the yard is {yard.Columns} by {yard.Rows}");
+        Assert.Contains(yard.Walkable, w => !w);
+        Assert.All(runs, r => Assert.Equal(r.InfectionX.Count, r.InfectionZ.Count));
+        Assert.True(runs.Sum(r => r.InfectionX.Count) >= runs.Count(r => r.End == RunEnd.OutOfGems));
+        var infections = InfectionMap.Of(runs, yard);
+        Assert.Equal(runs.Sum(r => r.InfectionX.Count), infections.ByPlayers["all"].Sum(c => c.Count));
+        Assert.Equal(infections.ByPlayers["all"].Sum(c => c.Count), infections.ByPlayers.Where(k => k.Key != "all").Sum(k => k.Value.Sum(c => c.Count)));
+
         // Every player ends at exactly one level, in one way.
         var walls = PlayerPathFigures.Walls(runs, levels);
         foreach (var players in economy.Keys)

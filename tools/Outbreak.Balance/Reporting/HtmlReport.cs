@@ -16,7 +16,7 @@ public static class HtmlReport
         table { border-collapse: collapse; margin: 0.5em 0 1em; } th, td { border: 1px solid #ccc; padding: 3px 8px; text-align: left; }
         td.n { text-align: right; font-variant-numeric: tabular-nums; } code { background: #f3f3f3; padding: 1px 4px; }
         figure { margin: 1em 0 2em; } figcaption { font-weight: bold; margin-bottom: 0.3em; } .chart svg { max-width: 100%; height: auto; }
-        .warn { color: #a33; }
+        .warn { color: #a33; } .maps { display: flex; flex-wrap: wrap; gap: 1em; } figure.heat { margin: 0.5em 0; }
         """;
 
     public static string Write(Summary summary, BatchInfo batch, IReadOnlyList<Chart> charts, RunContext context)

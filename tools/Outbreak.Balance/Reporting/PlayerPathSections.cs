@@ -12,6 +12,7 @@ internal static class PlayerPathSections
         Economy(html, summary);
         Sessions(html, summary);
         Walls(html, summary);
+        InfectionHeatMap.Write(html, summary, YardMap.Scene);
     }
 
     private static void Economy(StringBuilder html, Summary summary)

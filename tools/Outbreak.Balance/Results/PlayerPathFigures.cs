@@ -100,3 +100,41 @@ public static class PlayerPathFigures
 
     private static double R(double value) => Math.Round(value, 4, MidpointRounding.AwayFromZero) + 0.0;
 }
+
+/// <summary>Infections on one cell of the yard's grid.</summary>
+public sealed record CellCount(int Column, int Row, int Count);
+
+/// <summary>Where players were infected: the yard's grid and, over all players and each kind, the infections on each cell that has any.</summary>
+public sealed record InfectionMap(float MinX, float MinZ, float CellSize, int Columns, int Rows, IReadOnlyDictionary<string, IReadOnlyList<CellCount>> ByPlayers)
+{
+    /// <summary>The infections of <paramref name="runs"/> on <paramref name="yard"/>'s grid.</summary>
+    public static InfectionMap Of(IReadOnlyList<RunResult> runs, YardMap yard)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        ArgumentNullException.ThrowIfNull(yard);
+        var byPlayers = new Dictionary<string, IReadOnlyList<CellCount>> { ["all"] = Count(runs, yard) };
+        foreach (var kind in Enum.GetValues<BotKind>().Where(k => runs.Any(r => r.Bot == k)))
+        {
+            byPlayers[BotProfiles.Name(kind)] = Count(runs.Where(r => r.Bot == kind).ToList(), yard);
+        }
+
+        return new InfectionMap(yard.MinX, yard.MinZ, yard.CellSize, yard.Columns, yard.Rows, byPlayers);
+    }
+
+    private static List<CellCount> Count(IReadOnlyList<RunResult> runs, YardMap yard)
+    {
+        var counts = new SortedDictionary<(int Row, int Column), int>();
+        foreach (var run in runs)
+        {
+            for (var i = 0; i < run.InfectionX.Count; i++)
+            {
+                if (yard.CellOf(run.InfectionX[i], run.InfectionZ[i]) is { } cell)
+                {
+                    counts[(cell.Row, cell.Column)] = counts.GetValueOrDefault((cell.Row, cell.Column)) + 1;
+                }
+            }
+        }
+
+        return counts.Select(c => new CellCount(c.Key.Column, c.Key.Row, c.Value)).ToList();
+    }
+}

@@ -56,6 +56,9 @@ public sealed record BalanceSummary(
 
     /// <summary>For each level and kind, the players who reached it and ended there.</summary>
     public IReadOnlyList<Wall> Walls { get; init; } = [];
+
+    /// <summary>Where on the yard players were infected, over all players and each kind.</summary>
+    public InfectionMap? Infections { get; init; }
 }
 
 public sealed record BotFigures(int Players, double MedianLevelReached, Share ReachLevel5, Share ReachLevel10);

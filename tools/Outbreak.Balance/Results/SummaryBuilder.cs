@@ -149,6 +149,7 @@ public static class SummaryBuilder
             Economy = PlayerPathFigures.Economy(runs),
             SessionLengths = PlayerPathFigures.Sessions(runs),
             Walls = PlayerPathFigures.Walls(runs, levels),
+            Infections = InfectionMap.Of(runs, YardMap.Scene),
         };
     }
 

@@ -60,6 +60,7 @@ public sealed class RunPlayer
             result.SessionStartLevels.Add(Math.Max(1, result.LevelReached));
             var framesBefore = result.Frames;
             var gemsNoted = false;
+            var wasInfected = false;
             for (var frame = 0; frame < framesPerSession; frame++)
             {
                 bot.Act();
@@ -70,6 +71,17 @@ public sealed class RunPlayer
                     // The gems as the session's first scene loaded the player's progress.
                     result.SessionStartGems.Add(game.playerCollectedGems);
                     gemsNoted = true;
+                }
+
+                if (host.Player is { } player && player.playerInfected != wasInfected)
+                {
+                    wasInfected = player.playerInfected;
+                    if (wasInfected)
+                    {
+                        var at = player.Transform.Position;
+                        result.InfectionX.Add(MathF.Round(at.X, 1));
+                        result.InfectionZ.Add(MathF.Round(at.Z, 1));
+                    }
                 }
 
                 if (ledger.OutOfGems)

@@ -59,6 +59,12 @@ public sealed class RunResult
 
     public RunEnd End { get; set; }
 
+    /// <summary>Where on the yard (x, from above) each infection happened, to a tenth of a unit.</summary>
+    public List<float> InfectionX { get; set; } = new();
+
+    /// <summary>Where on the yard (z) each infection happened, paired with <see cref="InfectionX"/>.</summary>
+    public List<float> InfectionZ { get; set; } = new();
+
     /// <summary>Frames played in each session.</summary>
     public List<int> SessionFrames { get; set; } = new();
 
@@ -88,6 +94,7 @@ public sealed class RunResult
             && Continues == other.Continues && GemsOnContinues == other.GemsOnContinues && GemsAtEnd == other.GemsAtEnd
             && FramesPerLevel.SequenceEqual(other.FramesPerLevel) && GemsByMinute.SequenceEqual(other.GemsByMinute)
             && Boosters.SequenceEqual(other.Boosters) && GemsOnBoosters.SequenceEqual(other.GemsOnBoosters)
+            && InfectionX.SequenceEqual(other.InfectionX) && InfectionZ.SequenceEqual(other.InfectionZ)
             && SessionFrames.SequenceEqual(other.SessionFrames) && SessionStartGems.SequenceEqual(other.SessionStartGems);
     }
 
