@@ -24,6 +24,7 @@ public sealed class PlayerPathTests
         });
 
         var economy = PlayerPathFigures.Economy(runs);
+        Assert.True(economy["all"].Offers.Values.Sum(o => o.Seen) > 0, "no player saw the shop");
         Assert.Equal(["all", "novice", "casual", "skilled"], economy.Keys);
         foreach (var (players, e) in economy)
         {
@@ -32,6 +33,10 @@ public sealed class PlayerPathTests
             Assert.Equal(mine.Average(r => r.GemsEarned), e.EarnedPerPlayer["total"], 3);
             Assert.Equal(e.EarnedPerPlayer["total"], e.EarnedPerPlayer.Where(k => k.Key != "total").Sum(k => k.Value), 2);
             Assert.Equal(e.SpentPerPlayer["total"], e.SpentPerPlayer.Where(k => k.Key != "total").Sum(k => k.Value), 2);
+
+            // No booster is bought that the shop did not show.
+            Assert.All(e.Offers.Values, o => Assert.InRange(o.Bought, 0, o.Seen));
+            Assert.Equal(mine.Sum(r => r.BoostersBought), e.Offers.Values.Sum(o => o.Bought));
         }
 
         var sessions = PlayerPathFigures.Sessions(runs);

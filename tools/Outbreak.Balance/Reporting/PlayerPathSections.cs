@@ -56,6 +56,29 @@ internal static class PlayerPathSections
             }
         }
 
+        html.Append("</table>\n<p>The shop's offers, shown against bought:</p>\n<table>\n<tr><th>Players</th>");
+        var kinds = first.Offers.Keys.ToList();
+        foreach (var kind in kinds)
+        {
+            html.Append("<th>").Append(E(kind)).Append("</th>");
+        }
+
+        html.Append("</tr>\n");
+        foreach (var balance in summary.Balances)
+        {
+            foreach (var (players, economy) in balance.Economy)
+            {
+                html.Append("<tr><td>").Append(E($"{balance.Name}: {players}")).Append("</td>");
+                foreach (var kind in kinds)
+                {
+                    var offers = economy.Offers[kind];
+                    html.Append("<td class=\"n\">").Append(offers.Bought).Append(" of ").Append(offers.Seen).Append("</td>");
+                }
+
+                html.Append("</tr>\n");
+            }
+        }
+
         html.Append("</table>\n");
     }
 

@@ -5,7 +5,14 @@ using Outbreak.Balance.Statistics;
 namespace Outbreak.Balance.Results;
 
 /// <summary>Where a kind of player's gems came from and went, per player.</summary>
-public sealed record KindEconomy(int Players, IReadOnlyDictionary<string, double> EarnedPerPlayer, IReadOnlyDictionary<string, double> SpentPerPlayer, IReadOnlyDictionary<string, double> BoostersPerPlayer);
+public sealed record KindEconomy(int Players, IReadOnlyDictionary<string, double> EarnedPerPlayer, IReadOnlyDictionary<string, double> SpentPerPlayer, IReadOnlyDictionary<string, double> BoostersPerPlayer)
+{
+    /// <summary>The shop's offers by kind of booster: how many were shown and how many bought, over all these players.</summary>
+    public IReadOnlyDictionary<string, OffersTaken> Offers { get; init; } = new Dictionary<string, OffersTaken>();
+}
+
+/// <summary>How many offers of a booster the shop showed, and how many of them were bought.</summary>
+public sealed record OffersTaken(int Seen, int Bought);
 
 /// <summary>How long a kind of player's sessions last, and, day by day, where each session starts.</summary>
 public sealed record SessionFigures(int Sessions, double Minutes10th, double Minutes50th, double Minutes90th, IReadOnlyList<DayStart> Days);
@@ -44,7 +51,14 @@ public static class PlayerPathFigures
             }
 
             spent["total"] = Mean(mine, r => r.GemsSpent);
-            return new KindEconomy(mine.Count, earned, spent, boosters);
+            var offers = new Dictionary<string, OffersTaken>();
+            for (var k = 0; k < RunResult.BoosterKinds.Count; k++)
+            {
+                var kind = k;
+                offers[RunResult.BoosterKinds[k].ToString()] = new OffersTaken(mine.Sum(r => r.OffersSeen[kind]), mine.Sum(r => r.Boosters[kind]));
+            }
+
+            return new KindEconomy(mine.Count, earned, spent, boosters) { Offers = offers };
         });
     }
 

@@ -61,6 +61,7 @@ public sealed class RunPlayer
             var framesBefore = result.Frames;
             var gemsNoted = false;
             var wasInfected = false;
+            var shown = new Game.Flow.ItemInfo?[2];
             for (var frame = 0; frame < framesPerSession; frame++)
             {
                 bot.Act();
@@ -71,6 +72,13 @@ public sealed class RunPlayer
                     // The gems as the session's first scene loaded the player's progress.
                     result.SessionStartGems.Add(game.playerCollectedGems);
                     gemsNoted = true;
+                }
+
+                if (host.Game is { } shop)
+                {
+                    // Each opening of the shop picks fresh offers: a new offer in a slot is one more seen.
+                    Seen(shop.lowCostItemSelected, 0);
+                    Seen(shop.highCostItemSelected, 1);
                 }
 
                 if (host.Player is { } player && player.playerInfected != wasInfected)
@@ -97,6 +105,16 @@ public sealed class RunPlayer
             }
 
             result.SessionFrames.Add(result.Frames - framesBefore);
+
+            void Seen(Game.Flow.ItemInfo? offer, int slot)
+            {
+                if (offer is not null && !ReferenceEquals(offer, shown[slot]))
+                {
+                    result.OffersSeen[(int)offer.itemType]++;
+                }
+
+                shown[slot] = offer;
+            }
 
             if (recorder is not null)
             {

@@ -51,6 +51,9 @@ public sealed class RunResult
     /// <summary>Boosters bought, by kind (see <see cref="BoosterKinds"/>).</summary>
     public int[] Boosters { get; set; } = new int[BoosterKinds.Count];
 
+    /// <summary>Offers the shop showed, by kind of booster (see <see cref="BoosterKinds"/>).</summary>
+    public int[] OffersSeen { get; set; } = new int[BoosterKinds.Count];
+
     /// <summary>Gems spent on boosters, by kind.</summary>
     public int[] GemsOnBoosters { get; set; } = new int[BoosterKinds.Count];
 
@@ -94,7 +97,7 @@ public sealed class RunResult
             && Continues == other.Continues && GemsOnContinues == other.GemsOnContinues && GemsAtEnd == other.GemsAtEnd
             && FramesPerLevel.SequenceEqual(other.FramesPerLevel) && GemsByMinute.SequenceEqual(other.GemsByMinute)
             && Boosters.SequenceEqual(other.Boosters) && GemsOnBoosters.SequenceEqual(other.GemsOnBoosters)
-            && InfectionX.SequenceEqual(other.InfectionX) && InfectionZ.SequenceEqual(other.InfectionZ)
+            && OffersSeen.SequenceEqual(other.OffersSeen) && InfectionX.SequenceEqual(other.InfectionX) && InfectionZ.SequenceEqual(other.InfectionZ)
             && SessionFrames.SequenceEqual(other.SessionFrames) && SessionStartGems.SequenceEqual(other.SessionStartGems);
     }
 
