@@ -1,3 +1,4 @@
+using Outbreak.Engine.Storage;
 using Raylib_cs;
 
 namespace Outbreak.Desktop.Interface;
@@ -9,6 +10,9 @@ namespace Outbreak.Desktop.Interface;
 /// </summary>
 internal sealed class GlyphAdvances : IGlyphAdvance
 {
+    // Far above any font of the interface's (under a megabyte).
+    private const int MaxFontBytes = 64 * 1024 * 1024;
+
     private readonly Dictionary<char, float> advances;
     private readonly float missing;
 
@@ -29,12 +33,7 @@ internal sealed class GlyphAdvances : IGlyphAdvance
     /// </summary>
     public static unsafe GlyphAdvances? Read(string path, int rasterSize)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (IOException)
+        if (SafeFile.Read(path, MaxFontBytes) is not { Status: FileReadStatus.Read, Bytes: { } bytes })
         {
             return null;
         }

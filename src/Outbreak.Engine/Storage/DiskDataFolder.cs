@@ -42,37 +42,9 @@ public sealed class DiskDataFolder : IDataFolder
         return null;
     }
 
-    public FileRead Read(string name, int maxBytes)
-    {
-        try
-        {
-            using var file = new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (file.Length > maxBytes)
-            {
-                return FileRead.TooLarge;
-            }
+    public FileRead Read(string name, int maxBytes) => SafeFile.Read(PathOf(name), maxBytes);
 
-            var bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
-            return FileRead.Of(bytes);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return FileRead.Missing;
-        }
-        catch (UnauthorizedAccessException) when (Directory.Exists(PathOf(name)))
-        {
-            // The system says "denied" of a folder where the file should be, which would send the player looking
-            // at permissions.
-            return FileRead.FailedWith(StorageFaults.FolderInTheWay());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return FileRead.FailedWith(e);
-        }
-    }
-
-    public void Replace(string name, ReadOnlySpan<byte> bytes) => AtomicFile.Replace(PathOf(name), bytes);
+    public void Replace(string name, ReadOnlySpan<byte> bytes) => SafeFile.Replace(PathOf(name), bytes);
 
     public string MoveAside(string name, Func<int, string> asideName)
     {

@@ -14,6 +14,9 @@ public enum FileReadStatus
 
     /// <summary>The file is there but could not be read; <see cref="FileRead.Error"/> says why.</summary>
     Failed,
+
+    /// <summary>A pipe, a device or a socket is where the file should be; it was not read.</summary>
+    NotRegular,
 }
 
 /// <summary>The outcome of <see cref="IDataFolder.Read"/>.</summary>
@@ -22,6 +25,8 @@ public readonly record struct FileRead(FileReadStatus Status, byte[]? Bytes = nu
     public static FileRead Missing => new(FileReadStatus.Missing);
 
     public static FileRead TooLarge => new(FileReadStatus.TooLarge);
+
+    public static FileRead NotRegular => new(FileReadStatus.NotRegular);
 
     public static FileRead Of(byte[] bytes) => new(FileReadStatus.Read, bytes);
 

@@ -24,14 +24,20 @@ internal static class FolderLocks
             }
 
             Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, DiskDataFolder.LockFileName);
             FileStream stream;
             try
             {
-                stream = new FileStream(Path.Combine(folder, DiskDataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
             catch (IOException e) when (IsHeldElsewhere(e))
             {
                 return null;
+            }
+            catch (UnauthorizedAccessException) when (Directory.Exists(path))
+            {
+                // The system says "denied" of a folder where the lock file should be.
+                throw StorageFaults.FolderInTheWay();
             }
 
             held[folder] = stream;

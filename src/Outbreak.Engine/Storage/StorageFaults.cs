@@ -50,6 +50,12 @@ public static class StorageFaults
             return "permission denied";
         }
 
+        if (error is DirectoryNotFoundException)
+        {
+            // The folder was moved or removed while the game ran.
+            return "the folder is no longer there";
+        }
+
         if (error is IOException)
         {
             switch (error.HResult & 0xFFFF)

@@ -83,7 +83,7 @@ public static class SaveLoadSystem
                 storage.SayOnce($"Could not read the progress file {storage.Folder.Describe(FileName)} "
                     + $"({StorageFaults.Reason(read.Error!)}); progress is not saved in this run, so the file stays as it is.");
                 return null;
-            case FileReadStatus.Read or FileReadStatus.TooLarge:
+            case FileReadStatus.Read or FileReadStatus.TooLarge or FileReadStatus.NotRegular:
                 KeepAside(storage);
                 break;
         }

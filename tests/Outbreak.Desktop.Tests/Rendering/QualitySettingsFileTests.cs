@@ -1,4 +1,5 @@
 using Outbreak.Desktop.Rendering.Quality;
+using Outbreak.Tests.Shared;
 
 namespace Outbreak.Desktop.Tests.Rendering;
 
@@ -13,6 +14,19 @@ public sealed class QualitySettingsFileTests : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void AnythingButASmallRegularFileCountsAsNoSettingsAndTheChoiceIsSavedOverIt(string kind)
+    {
+        var file = new QualitySettingsFile(folder);
+        HostileFiles.Make(kind, file.FilePath, QualitySettingsFile.MaxBytes);
+
+        var settings = Bounded.Run(file.Load, QualitySettingsFile.MaxBytes, kind);
+
+        Assert.Equal(QualitySettings.None, settings);
+        Assert.True(file.Save(new QualitySettings(QualityPreset.Low, null)) || kind == HostileFiles.FolderLink);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public sealed class StorageFaultsTests : IDisposable
         { "denied", "permission denied", "permission denied" },
         { "read-only", "the file system is read-only", "the file system is read-only" },
         { "quota", "the disk quota is used up", "the disk quota is used up" },
-        { "other", "Could not find a part of the path '/a/very/long/path/of/the/player'", "the system refused it" },
+        { "gone", "the folder is no longer there", "the folder is no longer there" },
+        { "other", "Input/output error : '/a/very/long/path/of/the/player'", "the system refused it" },
     };
 
     [Theory]
@@ -27,7 +28,8 @@ public sealed class StorageFaultsTests : IDisposable
             "denied" => StorageFaults.Denied(),
             "read-only" => StorageFaults.ReadOnly(),
             "quota" => new IOException("Disk quota exceeded", 122),
-            _ => new DirectoryNotFoundException("Could not find a part of the path '/a/very/long/path/of/the/player'."),
+            "gone" => new DirectoryNotFoundException("Could not find a part of the path '/a/very/long/path/of/the/player'."),
+            _ => new IOException("Input/output error : '/a/very/long/path/of/the/player'.", 5),
         };
 
         Assert.Equal(reason, StorageFaults.Reason(error));

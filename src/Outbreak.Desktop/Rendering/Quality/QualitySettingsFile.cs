@@ -6,7 +6,7 @@ namespace Outbreak.Desktop.Rendering.Quality;
 /// <summary>
 /// The window's own settings file in the data folder, apart from the game's preferences: lines of key=value, where
 /// "quality" is the preset chosen with F10 and "renderer" the renderer seen last. Lines it does not know are left
-/// out; a file that cannot be read counts as empty.
+/// out; a file that cannot be read, or is not a small regular file, counts as empty.
 /// </summary>
 public sealed class QualitySettingsFile
 {
@@ -14,6 +14,9 @@ public sealed class QualitySettingsFile
 
     private const string QualityKey = "quality";
     private const string RendererKey = "renderer";
+
+    /// <summary>The most that is read: the file holds two short lines.</summary>
+    public const int MaxBytes = 4096;
 
     private readonly string path;
 
@@ -24,17 +27,9 @@ public sealed class QualitySettingsFile
     /// <summary>The settings in the file; <see cref="QualitySettings.None"/> when there is no file or it cannot be read.</summary>
     public QualitySettings Load()
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return QualitySettings.None;
-        }
-
-        return Parse(text);
+        // A pipe, a device or a file of gigabytes here counts as no file, like one that cannot be read.
+        var read = SafeFile.Read(path, MaxBytes);
+        return read.Status == FileReadStatus.Read ? Parse(Encoding.UTF8.GetString(read.Bytes!)) : QualitySettings.None;
     }
 
     /// <summary>Writes the settings whole; false (with the file as it was) when the folder cannot be written.</summary>
@@ -43,7 +38,7 @@ public sealed class QualitySettingsFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Replace(path, Encoding.UTF8.GetBytes(Format(settings)));
+            SafeFile.Replace(path, Encoding.UTF8.GetBytes(Format(settings)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
