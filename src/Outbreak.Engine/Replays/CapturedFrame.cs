@@ -15,6 +15,19 @@ internal struct CapturedFrame
     public ButtonBits keys;
     public ButtonBits gamepadButtons;
 
+    /// <summary>The plain values of <paramref name="frame"/>, its pointer events apart.</summary>
+    public static CapturedFrame Of(FrameInput frame) => new()
+    {
+        deltaTime = frame.DeltaTime,
+        windowWidth = frame.WindowWidth,
+        windowHeight = frame.WindowHeight,
+        inBackground = frame.InBackground,
+        gamepadConnected = frame.GamepadConnected,
+        leftStick = frame.LeftStick,
+        keys = frame.Keys,
+        gamepadButtons = frame.GamepadButtons,
+    };
+
     /// <summary>The frame as a recording holds it, with its pointer events in order.</summary>
     public readonly FrameInput ToFrameInput(ReadOnlySpan<PointerEvent> pointerEvents) => new()
     {

@@ -78,7 +78,7 @@ internal sealed unsafe class FrameTape : IDisposable
     }
 
     /// <summary>Adds every frame and hash taken, in order, to the lists of a recording, and empties the tape.</summary>
-    public void MoveTo(List<FrameInput> into, List<HashPoint> hashesInto)
+    public void MoveTo(RecordedFrames into, List<HashPoint> hashesInto)
     {
         ObjectDisposedException.ThrowIf(frames is null, this);
         hashesInto.AddRange(new ReadOnlySpan<HashPoint>(hashes, HashCount));

@@ -26,7 +26,8 @@ public sealed class Recording
     /// <summary>The data folder's files as they were at the start, by name; a replay starts from these and nothing else.</summary>
     public Dictionary<string, byte[]> StartingFiles { get; init; } = new(StringComparer.Ordinal);
 
-    public List<FrameInput> Frames { get; init; } = new();
+    /// <summary>What came in, frame by frame; read from a file, they are decoded as they are played.</summary>
+    public RecordedFrames Frames { get; init; } = new();
 
     public List<RecordedEvent> Events { get; init; } = new();
 

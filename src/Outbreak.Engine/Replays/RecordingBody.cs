@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Outbreak.Engine.Input;
 
@@ -11,18 +10,11 @@ namespace Outbreak.Engine.Replays;
 /// </summary>
 internal static class RecordingBody
 {
-    [Flags]
-    private enum Changed : byte
-    {
-        DeltaTime = 1,
-        Window = 2,
-        Background = 4,
-        Gamepad = 8,
-        Stick = 16,
-        Keys = 32,
-        Buttons = 64,
-        Pointers = 128,
-    }
+    // A session starts from the data folder's few files, takes a configuration now and then and ends in a few
+    // named figures; a body that claims more is damaged.
+    private const int MaxStartingFiles = 64;
+    private const int MaxEvents = 100_000;
+    private const int MaxOutcomeFigures = 256;
 
     public static byte[] Write(Recording recording)
     {
@@ -73,110 +65,123 @@ internal static class RecordingBody
         return stream.ToArray();
     }
 
-    public static Recording Read(byte[] body)
+    /// <summary>
+    /// Reads a body and checks every part of it, its frames included, without keeping the frames: they stay packed,
+    /// and <paramref name="open"/> unpacks them again as a replay asks for them. Every count is bounded by what the
+    /// rest of the body can hold, and the parts that are kept by what a session makes of them.
+    /// </summary>
+    /// <param name="reader">The body, from its start.</param>
+    /// <param name="open">Opens the same body again from its start.</param>
+    public static Recording Read(BodyReader reader, Func<BodyReader> open)
     {
-        using var reader = new BinaryReader(new MemoryStream(body, writable: false), Encoding.UTF8);
         try
         {
-            var recording = ReadAll(reader, body.Length);
-            if (reader.BaseStream.Position != body.Length)
+            var recording = ReadAll(reader, open);
+            if (reader.Left != 0)
             {
                 throw new RecordingException("the recording is damaged: there is more in it than a recording holds");
             }
 
             return recording;
         }
-        catch (Exception e) when (e is EndOfStreamException or FormatException or ArgumentException or IOException or DecoderFallbackException)
+        catch (Exception e) when (e is EndOfStreamException or FormatException or ArgumentException or DecoderFallbackException)
         {
             throw new RecordingException("the recording is damaged: its contents do not read back", e);
         }
     }
 
-    private static Recording ReadAll(BinaryReader reader, int length)
+    private static Recording ReadAll(BodyReader reader, Func<BodyReader> open)
     {
         var version = reader.ReadString();
         var seed = reader.ReadInt32();
         var date = DateOnly.FromDayNumber(reader.ReadInt32());
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        for (var i = Count(reader, length); i > 0; i--)
+        for (var i = Count(reader, MaxStartingFiles); i > 0; i--)
         {
-            files[reader.ReadString()] = ReadBytes(reader, length);
+            files[reader.ReadString()] = reader.ReadBytes(Count(reader, int.MaxValue));
         }
 
-        var frameCount = Count(reader, length);
-        var frames = new List<FrameInput>(frameCount);
-        var previous = new FrameInput();
+        // Each frame takes a byte at least, and the three counts after the frames a byte each.
+        var frameCount = Count(reader, reader.Left - 3);
+        var firstFrameAt = reader.Position;
+        var previous = FrameDecoder.BeforeTheFirst;
+        var pointers = new List<PointerEvent>();
         for (var i = 0; i < frameCount; i++)
         {
-            previous = ReadFrame(reader, previous, length);
-            frames.Add(previous);
+            // A frame that is its flag byte alone repeats the one before, which was checked already (and the
+            // first frame's values are the defaults, which hold).
+            i += reader.SkipSteadyFrames(frameCount - i);
+            if (i < frameCount)
+            {
+                previous = FrameDecoder.Read(reader, previous, pointers);
+            }
         }
 
         var events = new List<RecordedEvent>();
-        for (var i = Count(reader, length); i > 0; i--)
+        for (var i = Count(reader, MaxEvents); i > 0; i--)
         {
-            events.Add(new RecordedEvent(FrameOf(reader, frameCount), reader.ReadString(), ReadBytes(reader, length)));
+            events.Add(new RecordedEvent(FrameOf(reader, frameCount), reader.ReadString(), reader.ReadBytes(Count(reader, int.MaxValue))));
         }
 
         var hashes = new List<HashPoint>();
-        for (var i = Count(reader, length); i > 0; i--)
+        for (var i = Count(reader, frameCount / SessionRecorder.HashEvery + 2); i > 0; i--)
         {
             hashes.Add(new HashPoint(FrameOf(reader, frameCount), reader.ReadUInt64()));
         }
 
         var outcome = new List<KeyValuePair<string, long>>();
-        for (var i = Count(reader, length); i > 0; i--)
+        for (var i = Count(reader, MaxOutcomeFigures); i > 0; i--)
         {
             outcome.Add(new(reader.ReadString(), reader.ReadInt64()));
         }
 
         return new Recording
         {
-            GameVersion = version, Seed = seed, Date = date, StartingFiles = files, Frames = frames, Events = events,
-            Hashes = hashes, Outcome = outcome,
+            GameVersion = version, Seed = seed, Date = date, StartingFiles = files,
+            Frames = new RecordedFrames(open, firstFrameAt, frameCount), Events = events, Hashes = hashes, Outcome = outcome,
         };
     }
 
     private static void WriteFrame(BinaryWriter writer, FrameInput frame, FrameInput previous)
     {
-        var changed = default(Changed);
-        changed |= !frame.DeltaTime.Equals(previous.DeltaTime) ? Changed.DeltaTime : 0;
-        changed |= frame.WindowWidth != previous.WindowWidth || frame.WindowHeight != previous.WindowHeight ? Changed.Window : 0;
-        changed |= frame.InBackground ? Changed.Background : 0;
-        changed |= frame.GamepadConnected ? Changed.Gamepad : 0;
-        changed |= frame.LeftStick != previous.LeftStick ? Changed.Stick : 0;
-        changed |= frame.Keys != previous.Keys ? Changed.Keys : 0;
-        changed |= frame.GamepadButtons != previous.GamepadButtons ? Changed.Buttons : 0;
-        changed |= frame.PointerEvents.Length > 0 ? Changed.Pointers : 0;
+        var changed = default(FrameChanges);
+        changed |= !frame.DeltaTime.Equals(previous.DeltaTime) ? FrameChanges.DeltaTime : 0;
+        changed |= frame.WindowWidth != previous.WindowWidth || frame.WindowHeight != previous.WindowHeight ? FrameChanges.Window : 0;
+        changed |= frame.InBackground ? FrameChanges.Background : 0;
+        changed |= frame.GamepadConnected ? FrameChanges.Gamepad : 0;
+        changed |= frame.LeftStick != previous.LeftStick ? FrameChanges.Stick : 0;
+        changed |= frame.Keys != previous.Keys ? FrameChanges.Keys : 0;
+        changed |= frame.GamepadButtons != previous.GamepadButtons ? FrameChanges.Buttons : 0;
+        changed |= frame.PointerEvents.Length > 0 ? FrameChanges.Pointers : 0;
         writer.Write((byte)changed);
-        if (changed.HasFlag(Changed.DeltaTime))
+        if (changed.HasFlag(FrameChanges.DeltaTime))
         {
             writer.Write(frame.DeltaTime);
         }
 
-        if (changed.HasFlag(Changed.Window))
+        if (changed.HasFlag(FrameChanges.Window))
         {
             writer.Write7BitEncodedInt(frame.WindowWidth);
             writer.Write7BitEncodedInt(frame.WindowHeight);
         }
 
-        if (changed.HasFlag(Changed.Stick))
+        if (changed.HasFlag(FrameChanges.Stick))
         {
             writer.Write(frame.LeftStick.X);
             writer.Write(frame.LeftStick.Y);
         }
 
-        if (changed.HasFlag(Changed.Keys))
+        if (changed.HasFlag(FrameChanges.Keys))
         {
             WriteBits(writer, frame.Keys);
         }
 
-        if (changed.HasFlag(Changed.Buttons))
+        if (changed.HasFlag(FrameChanges.Buttons))
         {
             WriteBits(writer, frame.GamepadButtons);
         }
 
-        if (changed.HasFlag(Changed.Pointers))
+        if (changed.HasFlag(FrameChanges.Pointers))
         {
             writer.Write7BitEncodedInt(frame.PointerEvents.Length);
             foreach (var (id, action, position) in frame.PointerEvents)
@@ -190,51 +195,6 @@ internal static class RecordingBody
         }
     }
 
-    private static FrameInput ReadFrame(BinaryReader reader, FrameInput previous, int length)
-    {
-        var changed = (Changed)reader.ReadByte();
-        var deltaTime = changed.HasFlag(Changed.DeltaTime) ? reader.ReadSingle() : previous.DeltaTime;
-        if (!float.IsFinite(deltaTime) || deltaTime < 0f)
-        {
-            throw new FormatException("a frame's time step is not a time");
-        }
-
-        var (width, height) = changed.HasFlag(Changed.Window)
-            ? (reader.Read7BitEncodedInt(), reader.Read7BitEncodedInt())
-            : (previous.WindowWidth, previous.WindowHeight);
-        if (width <= 0 || height <= 0)
-        {
-            throw new FormatException("a frame's window has no size");
-        }
-
-        var stick = changed.HasFlag(Changed.Stick) ? new Vector2(reader.ReadSingle(), reader.ReadSingle()) : previous.LeftStick;
-        var keys = changed.HasFlag(Changed.Keys) ? ReadBits(reader) : previous.Keys;
-        var buttons = changed.HasFlag(Changed.Buttons) ? ReadBits(reader) : previous.GamepadButtons;
-        var pointers = Array.Empty<PointerEvent>();
-        if (changed.HasFlag(Changed.Pointers))
-        {
-            pointers = new PointerEvent[Count(reader, length)];
-            for (var i = 0; i < pointers.Length; i++)
-            {
-                var id = reader.Read7BitEncodedInt() - 1;
-                var action = (PointerAction)reader.ReadByte();
-                if (!Enum.IsDefined(action))
-                {
-                    throw new FormatException("a pointer event of no known kind");
-                }
-
-                pointers[i] = new PointerEvent(id, action, new Vector2(reader.ReadSingle(), reader.ReadSingle()));
-            }
-        }
-
-        return new FrameInput
-        {
-            DeltaTime = deltaTime, WindowWidth = width, WindowHeight = height,
-            InBackground = changed.HasFlag(Changed.Background), GamepadConnected = changed.HasFlag(Changed.Gamepad),
-            LeftStick = stick, Keys = keys, GamepadButtons = buttons, PointerEvents = pointers,
-        };
-    }
-
     private static void WriteBits(BinaryWriter writer, ButtonBits bits)
     {
         writer.Write7BitEncodedInt((int)bits.Held);
@@ -242,35 +202,25 @@ internal static class RecordingBody
         writer.Write7BitEncodedInt((int)bits.Released);
     }
 
-    private static ButtonBits ReadBits(BinaryReader reader)
-        => new((uint)reader.Read7BitEncodedInt(), (uint)reader.Read7BitEncodedInt(), (uint)reader.Read7BitEncodedInt());
-
     private static void WriteBytes(BinaryWriter writer, byte[] bytes)
     {
         writer.Write7BitEncodedInt(bytes.Length);
         writer.Write(bytes);
     }
 
-    private static byte[] ReadBytes(BinaryReader reader, int length)
-    {
-        var count = Count(reader, length);
-        var bytes = reader.ReadBytes(count);
-        return bytes.Length == count ? bytes : throw new EndOfStreamException();
-    }
-
-    /// <summary>A count that cannot be more than the bytes left, so a damaged one never makes a huge allocation.</summary>
-    private static int Count(BinaryReader reader, int length)
+    /// <summary>A count no larger than <paramref name="most"/>, nor than the bytes left, so a damaged one never makes a huge allocation.</summary>
+    private static int Count(BodyReader reader, long most)
     {
         var count = reader.Read7BitEncodedInt();
-        if (count < 0 || count > length - reader.BaseStream.Position)
+        if (count < 0 || count > reader.Left || count > most)
         {
-            throw new FormatException("a count larger than the recording");
+            throw new FormatException("a count larger than the recording holds");
         }
 
         return count;
     }
 
-    private static int FrameOf(BinaryReader reader, int frameCount)
+    private static int FrameOf(BodyReader reader, int frameCount)
     {
         var frame = reader.Read7BitEncodedInt();
         return frame >= 0 && frame < frameCount ? frame : throw new FormatException("a frame number past the last frame");

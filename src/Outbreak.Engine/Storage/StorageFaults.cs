@@ -17,6 +17,9 @@ public static class StorageFaults
 
     /// <summary>The error number of a path that runs through a file where a folder should be.</summary>
     internal const int NotAFolderError = NotAFolder;
+
+    /// <summary>The error number of a folder where a file should be.</summary>
+    public const int IsAFolderError = IsAFolder;
     private const int WindowsDiskFull = 112;
     private const int WindowsHandleDiskFull = 39;
     private const int WindowsWriteProtect = 19;

@@ -33,7 +33,17 @@ public sealed class ReplayRunTests : IDisposable
         Assert.False(Directory.Exists(untouched));
 
         // A replay that parts from its recording says where and exits with 1.
-        var recording = RecordingFile.Read(file);
+        var read = RecordingFile.Read(file);
+        var recording = new Recording
+        {
+            GameVersion = read.GameVersion, Seed = read.Seed, Date = read.Date, StartingFiles = read.StartingFiles,
+            Events = read.Events, Hashes = read.Hashes, Outcome = read.Outcome,
+        };
+        foreach (var frame in read.Frames)
+        {
+            recording.Frames.Add(frame);
+        }
+
         var tap = recording.Frames.FindIndex(f => f.PointerEvents.Length > 0);
         recording.Frames[tap] = recording.Frames[tap] with { PointerEvents = [] };
         var spoiled = Path.Combine(folder, "spoiled.replay");
