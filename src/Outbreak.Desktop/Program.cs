@@ -19,6 +19,11 @@ internal static class Program
             return parsed.Report(Console.Out, Console.Error);
         }
 
+        if (DataFolderName.Problem(parsed.Options!) is { } mangled)
+        {
+            return CommandLineResult.Failed(mangled).Report(Console.Out, Console.Error);
+        }
+
         // A signal that asks the program to end ends the session as closing its window does, and says so last.
         using var signals = StopSignals.Listen();
         var status = Run(parsed.Options!, signals.Token);

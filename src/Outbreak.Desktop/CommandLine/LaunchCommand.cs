@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Outbreak.Desktop.Rendering.Quality;
+using Outbreak.Engine.Storage;
 
 namespace Outbreak.Desktop.CommandLine;
 
@@ -37,7 +38,9 @@ internal sealed class LaunchCommand
         Bare = Switch("--bare", "with --bench: also draw the same frames with bare library calls and print the ratio");
         Quality = Value("--quality", "NAME", "draw at the picture quality NAME (low, medium or high) for this run",
             QualityPreset.Named, "low, medium or high");
-        Record = Value("--record", "FILE", "write a recording of the session to FILE (the window or --headless)", ValueReaders.Text, "a file name");
+        // Found out before any play: a session is long to play again.
+        Record = Value("--record", "FILE", "write a recording of the session to FILE (the window or --headless)", ValueReaders.Text, "a file name",
+            file => SafeFile.WhyNotWritable(file!) is { } why ? $"cannot write {file}: {why}" : null);
         Replay = Value("--replay", "FILE", "play the recording FILE back (in the window or --headless), print\nhow it ended and exit with 0 if as recorded, else 1", ValueReaders.Text, "a file name");
         Force = Switch("--force", "with --replay: play a recording of another version of the game anyway");
         Help = new HelpOption("--help", ["-h"]) { Description = "show this text" };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Outbreak.Engine.Replays;
+using Outbreak.Engine.Storage;
 
 namespace Outbreak.Desktop.Launch;
 
@@ -26,14 +27,31 @@ internal static class FlightRecorder
             Directory.CreateDirectory(folder);
             var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(folder, $"session-{stamp}-{Environment.ProcessId}{Extension}");
-            File.WriteAllBytes(path, RecordingFile.Write(recording));
+            // Written beside its name and renamed: a kill mid-write leaves no part of a recording among those kept.
+            SafeFile.Replace(path, RecordingFile.Write(recording));
+            RemoveLeftovers(folder, now);
             Trim(folder, path);
             return File.Exists(path) ? path : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            diagnostics.WriteLine($"Outbreak: could not keep this session's recording in {folder}: {e.Message}");
+            diagnostics.WriteLine($"Outbreak: could not keep this session's recording in {folder}: {StorageFaults.Reason(e)}.");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Removes what writes cut short by a kill left: new files of an hour ago or more (another window may be writing
+    /// one of its own now).
+    /// </summary>
+    private static void RemoveLeftovers(string folder, DateTime now)
+    {
+        foreach (var leftover in new DirectoryInfo(folder).GetFiles("*" + Extension + ".*" + AtomicFile.TemporarySuffix))
+        {
+            if (leftover.LastWriteTime < now.AddHours(-1))
+            {
+                leftover.Delete();
+            }
         }
     }
 

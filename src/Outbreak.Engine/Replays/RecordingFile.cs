@@ -118,10 +118,10 @@ public static class RecordingFile
     }
 
     /// <summary>Packs a body under a header of <paramref name="version"/>: the writer's last step, and the fuzz tests' way to reach the body's reader.</summary>
-    internal static byte[] Seal(byte[] body, int version, CompressionLevel level = CompressionLevel.SmallestSize)
+    internal static byte[] Seal(byte[] body, int version)
     {
         using var packedStream = new MemoryStream();
-        using (var brotli = new BrotliStream(packedStream, level, leaveOpen: true))
+        using (var brotli = new BrotliStream(packedStream, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             brotli.Write(body);
         }

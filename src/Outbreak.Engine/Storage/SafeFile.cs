@@ -16,6 +16,8 @@ public static class SafeFile
     /// <summary>The reason given for a pipe, a device or a socket where a file should be.</summary>
     public const string NotRegularReason = "not a regular file";
 
+    private const int ProbeBytes = 4096;
+
     /// <summary>
     /// The whole of the file at <paramref name="path"/> when it is a regular file of at most <paramref name="maxBytes"/>
     /// bytes; else what it is instead: missing, too large, <see cref="FileReadStatus.NotRegular"/>, or a failure (a
@@ -46,6 +48,63 @@ public static class SafeFile
 
     /// <summary>Replaces the file at <paramref name="path"/> whole; see <see cref="AtomicFile.Replace"/>.</summary>
     public static void Replace(string path, ReadOnlySpan<byte> bytes) => AtomicFile.Replace(path, bytes);
+
+    /// <summary>
+    /// Why no file could be written at <paramref name="path"/> (its folder missing, read-only, denied or full, or a
+    /// folder in its place), or null when one could: a new file is written beside it, flushed and removed, as a
+    /// replacement would. The file at <paramref name="path"/> itself is not touched.
+    /// </summary>
+    public static string? WhyNotWritable(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"it is not a path the system accepts ({e.Message.TrimEnd('.')})";
+        }
+
+        if (Directory.Exists(full))
+        {
+            return "it is a folder";
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return $"the folder {folder} does not exist";
+        }
+
+        var probe = $"{full}.{Guid.NewGuid():N}{AtomicFile.TemporarySuffix}";
+        try
+        {
+            // A block's worth, so that a full disk says so now rather than at the end.
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(new byte[ProbeBytes]);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was made there, or it cannot be removed either.
+            }
+
+            return $"the folder {folder} cannot be written ({StorageFaults.Reason(e)})";
+        }
+    }
 
     /// <summary>A few words for a read that gave no bytes, as "not a regular file" or "larger than 4096 bytes".</summary>
     public static string Describe(FileRead read, int maxBytes) => read.Status switch

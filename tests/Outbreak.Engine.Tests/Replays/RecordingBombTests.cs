@@ -1,4 +1,3 @@
-using System.Text;
 using Outbreak.Engine.Replays;
 using Outbreak.Tests.Shared;
 
@@ -26,69 +25,13 @@ public sealed class RecordingBombTests : IDisposable
     /// <summary>What reading <paramref name="file"/> may take: the file's bytes kept, and the unpacking's buffers.</summary>
     private static long Budget(byte[] file) => file.Length + 64 * 1024;
 
-    /// <summary>A body of <paramref name="frames"/> steady one-byte frames, then <paramref name="tail"/>.</summary>
-    public static byte[] Bomb(int frames, byte[] tail)
-    {
-        using var body = new MemoryStream();
-        using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write("bomb");
-            writer.Write(1);
-            writer.Write(new DateOnly(2026, 1, 1).DayNumber);
-            writer.Write7BitEncodedInt(0);
-            writer.Write7BitEncodedInt(frames);
-            writer.Write(new byte[frames]);
-            writer.Write(tail);
-        }
-
-        // Packed quickly: the smallest packing takes seconds over twenty million bytes, and the bomb is small either way.
-        return RecordingFile.Seal(body.ToArray(), RecordingFile.FormatVersion, System.IO.Compression.CompressionLevel.Optimal);
-    }
-
-    private static byte[] Counts(params int[] counts)
-    {
-        using var tail = new MemoryStream();
-        using var writer = new BinaryWriter(tail);
-        foreach (var count in counts)
-        {
-            writer.Write7BitEncodedInt(count);
-        }
-
-        writer.Flush();
-        return tail.ToArray();
-    }
-
     public static TheoryData<string, byte[], string> Refused => new()
     {
-        { "frames filling the body, nothing after", Bomb(Millions, []), "do not read back" },
-        { "a million events in a few bytes", Bomb(10, Counts(1_000_000)), "do not read back" },
-        { "more hashes than the frames take", Bomb(3000, Counts(0, 1000)), "do not read back" },
-        { "a frame of a million pointer events", RecordingFile.Seal([.. Bomb(0, [])[..0], .. OneFrameOfPointers(1_000_000)], RecordingFile.FormatVersion), "do not read back" },
+        { "frames filling the body, nothing after", RecordingBombs.SteadyFrames(Millions, []), "do not read back" },
+        { "a million events in a few bytes", RecordingBombs.SteadyFrames(10, RecordingBombs.Counts(1_000_000)), "do not read back" },
+        { "more hashes than the frames take", RecordingBombs.SteadyFrames(3000, RecordingBombs.Counts(0, 1000)), "do not read back" },
+        { "a frame of a million pointer events", RecordingBombs.OneFrameOfPointers(1_000_000), "do not read back" },
     };
-
-    private static byte[] OneFrameOfPointers(int count)
-    {
-        using var body = new MemoryStream();
-        using var writer = new BinaryWriter(body);
-        writer.Write("bomb");
-        writer.Write(1);
-        writer.Write(new DateOnly(2026, 1, 1).DayNumber);
-        writer.Write7BitEncodedInt(0);
-        writer.Write7BitEncodedInt(1);
-        writer.Write((byte)128);
-        writer.Write7BitEncodedInt(count);
-        for (var i = 0; i < count; i++)
-        {
-            writer.Write7BitEncodedInt(0);
-            writer.Write((byte)0);
-            writer.Write(0f);
-            writer.Write(0f);
-        }
-
-        writer.Write(Counts(0, 0, 0));
-        writer.Flush();
-        return body.ToArray();
-    }
 
     [Theory]
     [MemberData(nameof(Refused))]
@@ -103,7 +46,7 @@ public sealed class RecordingBombTests : IDisposable
     [Fact]
     public void TwentyMillionFramesPackedSmallReadInTheMemoryOfTheFileAndPlayInOrder()
     {
-        var file = Bomb(Millions, Counts(0, 0, 0));
+        var file = RecordingBombs.SteadyFrames(Millions, RecordingBombs.WholeEnd);
         Assert.InRange(file.Length, 1, 100_000);
 
         var recording = Bounded.Run(() => RecordingFile.Read(file), Budget(file), "twenty million frames");
