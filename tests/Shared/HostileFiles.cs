@@ -58,20 +58,26 @@ public static class HostileFiles
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }
 
-/// <summary>Runs a read on a thread of its own and checks that it returns within a second and allocates within a bound.</summary>
+/// <summary>
+/// Runs a read on a thread of its own and checks that it returns having spent under a second of its thread's time
+/// and allocated within a bound. A read that blocks spends no time at all, so it is also given ten seconds of the
+/// clock at most (room for a machine busy with other tests): a hang fails there.
+/// </summary>
 public static class Bounded
 {
     public const long Slack = 64 * 1024;
 
-    /// <summary>The answer of <paramref name="read"/>, which must return within a second having allocated at most <paramref name="limit"/> + 64 KiB.</summary>
+    /// <summary>The answer of <paramref name="read"/>, which must return within a second of its own time, having allocated at most <paramref name="limit"/> + 64 KiB.</summary>
     public static T Run<T>(Func<T> read, long limit, string what)
     {
         T answer = default!;
         Exception? thrown = null;
         long allocated = 0;
+        var spent = TimeSpan.Zero;
         var thread = new Thread(() =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var started = ThreadTime();
             try
             {
                 answer = read();
@@ -81,16 +87,35 @@ public static class Bounded
                 thrown = e;
             }
 
+            spent = ThreadTime() - started;
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }) { IsBackground = true };
         thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(1)), $"{what}: the read did not return within a second");
+        Assert.True(thread.Join(TimeSpan.FromSeconds(10)), $"{what}: the read did not return (it blocks)");
         if (thrown is not null)
         {
             throw new Xunit.Sdk.XunitException($"{what}: the read threw {thrown}");
         }
 
+        Assert.True(spent < TimeSpan.FromSeconds(1), $"{what}: the read took {spent} of its thread's time");
         Assert.True(allocated <= limit + Slack, $"{what}: the read allocated {allocated:#,0} bytes, more than {limit:#,0} + 64 KiB");
         return answer;
     }
+
+    // The calling thread's processor time (Linux and macOS): what the read itself spent, however busy the machine.
+    private static TimeSpan ThreadTime()
+    {
+        var clock = OperatingSystem.IsMacOS() ? 16 : 3;
+        return clock_gettime(clock, out var now) == 0 ? TimeSpan.FromTicks(now.seconds * TimeSpan.TicksPerSecond + now.nanoseconds / 100) : TimeSpan.Zero;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long seconds;
+        public long nanoseconds;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int clock_gettime(int clock, out TimeSpec now);
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Outbreak.Engine.Storage;
 using Outbreak.Game.Config;
 
 namespace Outbreak.ConfigService;
@@ -7,7 +8,8 @@ namespace Outbreak.ConfigService;
 /// The balance file being served. <see cref="Refresh"/> reads the file again and, when its bytes changed, checks
 /// it: a file with an unknown key, a value of the wrong type, broken JSON or text that is not UTF-8 is refused with a
 /// message naming the file, the key and what is wrong, and the last good file goes on being served; a good one
-/// replaces it, with warnings for values that would spoil a game. Safe from any thread. The log names the file by its
+/// replaces it, with warnings for values that would spoil a game. A pipe, a device, a folder or a file over the
+/// document's limit is refused the same way, before anything of it is read. Safe from any thread. The log names the file by its
 /// full path; <see cref="LastRefusal"/>, which /status shows to anyone who can reach the service, by its name in the
 /// balance folder.
 /// </summary>
@@ -18,7 +20,6 @@ public sealed class BalanceStore
     private byte[]? lastSeen;
     private ServedBalance? current;
     private string? lastRefusal;
-    private bool missingReported;
 
     public BalanceStore(string filePath, ILogger logger)
     {
@@ -39,46 +40,52 @@ public sealed class BalanceStore
     /// <summary>Why the file was last refused; null when the file on disk is the one served.</summary>
     public string? LastRefusal { get { lock (gate) { return lastRefusal; } } }
 
-    /// <summary>Reads the file and takes it if it changed and is good. Returns what is served now.</summary>
+    /// <summary>
+    /// Reads the file and takes it if it changed and is good. Returns what is served now. The file is read before
+    /// the store's lock is taken, and never blocks (a pipe or a device in its place is refused at once), so a request
+    /// never waits behind a read. A refusal that stays the same is said once.
+    /// </summary>
     public ServedBalance? Refresh()
     {
+        var read = SafeFile.Read(FilePath, RemoteConfigDocument.MaxBytes);
         lock (gate)
         {
-            byte[] bytes;
-            try
+            switch (read.Status)
             {
-                var info = new FileInfo(FilePath);
-                if (!info.Exists)
-                {
-                    if (!missingReported)
+                case FileReadStatus.Read:
+                    if (lastSeen is null || !read.Bytes.AsSpan().SequenceEqual(lastSeen))
                     {
-                        missingReported = true;
-                        lastSeen = null;
-                        Refuse(null, "there is no such file");
+                        Take(read.Bytes!);
                     }
 
-                    return current;
-                }
-
-                missingReported = false;
-
-                bytes = info.Length > RemoteConfigDocument.MaxBytes ? new byte[RemoteConfigDocument.MaxBytes + 1] : File.ReadAllBytes(FilePath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Most likely an editor is still writing it; the next change or request reads it again.
-                logger.LogWarning("Could not read {File}: {Reason}", FilePath, e.Message);
-                return current;
-            }
-
-            if (lastSeen is not null && bytes.AsSpan().SequenceEqual(lastSeen))
-            {
-                return current;
+                    break;
+                case FileReadStatus.Failed when read.Error is IOException { HResult: StorageFaults.IsAFolderError }:
+                    RefuseOnce("it is a folder, not a file");
+                    break;
+                case FileReadStatus.Failed:
+                    // Most likely an editor is still writing it; the next change or request reads it again.
+                    logger.LogWarning("Could not read {File}: {Reason}", FilePath, StorageFaults.Reason(read.Error!));
+                    break;
+                default:
+                    RefuseOnce(read.Status == FileReadStatus.NotRegular
+                        ? $"{SafeFile.NotRegularReason} (a pipe or a device, say)"
+                        : SafeFile.Describe(read, RemoteConfigDocument.MaxBytes));
+                    break;
             }
 
-            Take(bytes);
             return current;
         }
+    }
+
+    // Called with the gate held: a file that stays missing, or a pipe that stays, is said once.
+    private void RefuseOnce(string why)
+    {
+        if (lastSeen is null && lastRefusal == $"{Name}: {why}")
+        {
+            return;
+        }
+
+        Refuse(null, why);
     }
 
     private void Take(byte[] bytes)

@@ -25,11 +25,17 @@ public static class ConfigServer
     private static readonly TimeSpan settle = TimeSpan.FromMilliseconds(150);
 
     /// <summary>Builds the app from command-line arguments (see <see cref="ConfigServiceOptions"/>); start it to serve.</summary>
+    /// <exception cref="ArgumentException">A word of the command line is not an option the service knows, or a value makes no sense.</exception>
     /// <param name="args">The command line.</param>
     /// <param name="logging">Further logging set-up, for tests that read what the service says.</param>
     public static WebApplication Build(string[] args, Action<ILoggingBuilder>? logging = null)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (ServiceCommandLine.Problem(args) is { } wrong)
+        {
+            throw new ArgumentException(wrong);
+        }
+
         var builder = WebApplication.CreateSlimBuilder(args);
         var options = ConfigServiceOptions.From(builder.Configuration, new ConfigurationBuilder().AddCommandLine(args).Build());
         if (options.Urls is null)

@@ -2,6 +2,12 @@ using System.Net.Sockets;
 using Outbreak.ConfigService;
 
 // Serves the game's balance from a folder of files: dotnet run --project tools/Outbreak.ConfigService -- --folder balance/
+if (ServiceCommandLine.AsksForHelp(args))
+{
+    Console.Out.Write(ServiceCommandLine.Usage);
+    return 0;
+}
+
 string? addresses = null;
 try
 {
@@ -12,7 +18,8 @@ try
 }
 catch (ArgumentException e)
 {
-    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine($"Outbreak.ConfigService: {e.Message}");
+    Console.Error.WriteLine(ServiceCommandLine.HelpHint);
     return 2;
 }
 catch (SocketException e)

@@ -24,20 +24,9 @@ internal static class FolderLocks
             }
 
             Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, DiskDataFolder.LockFileName);
-            FileStream stream;
-            try
-            {
-                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            }
-            catch (IOException e) when (IsHeldElsewhere(e))
+            if (SafeFile.TryHold(Path.Combine(folder, DiskDataFolder.LockFileName)) is not { } stream)
             {
                 return null;
-            }
-            catch (UnauthorizedAccessException) when (Directory.Exists(path))
-            {
-                // The system says "denied" of a folder where the lock file should be.
-                throw StorageFaults.FolderInTheWay();
             }
 
             held[folder] = stream;
@@ -60,7 +49,4 @@ internal static class FolderLocks
         }
     }
 
-    // Another process's lock: EWOULDBLOCK (11 on Linux, 35 on macOS), or a sharing or lock violation on Windows.
-    private static bool IsHeldElsewhere(IOException e) =>
-        e.GetType() == typeof(IOException) && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 }

@@ -106,6 +106,31 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Takes the system's exclusive lock on the file at <paramref name="path"/>, made if need be (flock on Linux and
+    /// macOS, a sharing lock on Windows), for as long as the returned handle stays open; null when another process
+    /// (or another handle of this one) holds it. The system lets it go when the process ends, however it ends.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be made or opened.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be made or opened.</exception>
+    public static FileStream? TryHold(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException) when (Directory.Exists(path))
+        {
+            // The system says "denied" of a folder where the lock file should be.
+            throw StorageFaults.FolderInTheWay();
+        }
+    }
+
     /// <summary>A few words for a read that gave no bytes, as "not a regular file" or "larger than 4096 bytes".</summary>
     public static string Describe(FileRead read, int maxBytes) => read.Status switch
     {
@@ -115,6 +140,10 @@ public static class SafeFile
         FileReadStatus.Failed => StorageFaults.Reason(read.Error!),
         _ => "read",
     };
+
+    // Another handle's lock: EWOULDBLOCK (11 on Linux, 35 on macOS), or a sharing or lock violation on Windows.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.GetType() == typeof(IOException) && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 
     private static FileRead ReadOnUnix(string path, int maxBytes)
     {

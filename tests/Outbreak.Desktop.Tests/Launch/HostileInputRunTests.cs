@@ -40,7 +40,8 @@ public sealed class HostileInputRunTests : IDisposable
 
         Assert.True(run.ExitCode == 2, $"{what}: status {run.ExitCode}; {run.Error}");
         Assert.Contains("cannot replay", run.Error, StringComparison.Ordinal);
-        Assert.True(run.Took < TimeSpan.FromSeconds(5), $"{what}: took {run.Took}");
+        Assert.True(run.Spent < TimeSpan.FromSeconds(5), $"{what}: spent {run.Spent} of processor time");
+        Assert.True(run.Took < TimeSpan.FromSeconds(30), $"{what}: took {run.Took}");
         Assert.True(run.PeakBytes < MostBytes, $"{what}: held {run.PeakBytes:#,0} bytes");
     }
 

@@ -3,8 +3,11 @@ using System.Globalization;
 
 namespace Outbreak.Desktop.Tests.Launch;
 
-/// <summary>One run of the game program under GNU time, which gives the most memory the program ever held.</summary>
-internal sealed record MeasuredRun(int ExitCode, string Output, string Error, long PeakBytes, TimeSpan Took)
+/// <summary>
+/// One run of the game program under GNU time, which gives the most memory the program ever held and the processor
+/// time it spent (its own work, however busy the machine is with other tests).
+/// </summary>
+internal sealed record MeasuredRun(int ExitCode, string Output, string Error, long PeakBytes, TimeSpan Spent, TimeSpan Took)
 {
     public const string Timer = "/usr/bin/time";
 
@@ -29,7 +32,7 @@ internal sealed record MeasuredRun(int ExitCode, string Output, string Error, lo
                 start.Environment[name] = value;
             }
 
-            foreach (var arg in (string[])["-f", "%M", "-o", report])
+            foreach (var arg in (string[])["-f", "%M %U %S", "-o", report])
             {
                 start.ArgumentList.Add(arg);
             }
@@ -61,8 +64,10 @@ internal sealed record MeasuredRun(int ExitCode, string Output, string Error, lo
             process.WaitForExit();
             var took = clock.Elapsed;
             var lines = File.ReadAllLines(report);
-            var kilobytes = long.Parse(lines[^1].Trim(), CultureInfo.InvariantCulture);
-            return new MeasuredRun(process.ExitCode, output.Result, error.Result, kilobytes * 1024, took);
+            var figures = lines[^1].Trim().Split(' ');
+            var kilobytes = long.Parse(figures[0], CultureInfo.InvariantCulture);
+            var seconds = double.Parse(figures[1], CultureInfo.InvariantCulture) + double.Parse(figures[2], CultureInfo.InvariantCulture);
+            return new MeasuredRun(process.ExitCode, output.Result, error.Result, kilobytes * 1024, TimeSpan.FromSeconds(seconds), took);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using Outbreak.Balance.CommandLine;
+using Outbreak.Engine.Storage;
 using Outbreak.Game.Config;
 
 namespace Outbreak.Balance.Balances;
@@ -16,26 +17,17 @@ public static class BalanceReader
     /// <exception cref="UsageException">The file cannot be read, does not parse or holds a bad entry.</exception>
     public static LabBalance FromFile(string path)
     {
-        byte[] bytes;
-        try
+        // Read as the service reads it: never blocking, a regular file only, no more than a document may hold.
+        var read = SafeFile.Read(path, RemoteConfigDocument.MaxBytes);
+        var bytes = read.Status switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new UsageException($"{path}: there is no such balance file.");
-            }
-
-            if (info.Length > RemoteConfigDocument.MaxBytes)
-            {
-                throw new UsageException($"{path}: larger than {RemoteConfigDocument.MaxBytes} bytes, not a balance file.");
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"{path}: cannot be read: {e.Message}", e);
-        }
+            FileReadStatus.Read => read.Bytes!,
+            FileReadStatus.Missing => throw new UsageException($"{path}: there is no such balance file."),
+            FileReadStatus.TooLarge => throw new UsageException($"{path}: larger than {RemoteConfigDocument.MaxBytes} bytes, not a balance file."),
+            FileReadStatus.NotRegular => throw new UsageException($"{path}: {SafeFile.NotRegularReason} (a pipe or a device, say), not a balance file."),
+            _ when read.Error is IOException { HResult: StorageFaults.IsAFolderError } => throw new UsageException($"{path}: a folder, not a balance file."),
+            _ => throw new UsageException($"{path}: cannot be read: {StorageFaults.Reason(read.Error!)}.", read.Error!),
+        };
 
         return Parse(path, bytes, allowCommentsAndTrailingCommas: true);
     }

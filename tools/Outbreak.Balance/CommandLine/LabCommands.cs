@@ -28,7 +28,7 @@ public sealed class LabCommands
     public int Play(ParseResult parse)
     {
         var settings = Settings(parse);
-        using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.Out)!);
+        using var output = OutputFolder.Open(parse.GetValue(LabCommandLine.Out)!, settings.Shard.IsWhole ? null : PartFile.FileName(settings.Shard));
         var batch = BatchInfo.Of(settings);
         SummaryTable.ShowWarnings(console, SummaryBuilder.Head(batch));
         var jobs = settings.Specs().Count() * settings.Balances.Count;

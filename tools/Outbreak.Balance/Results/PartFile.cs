@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Outbreak.Balance.CommandLine;
 using Outbreak.Balance.Runs;
+using Outbreak.Engine.Storage;
 
 namespace Outbreak.Balance.Results;
 
@@ -12,6 +13,9 @@ namespace Outbreak.Balance.Results;
 public sealed record PartFile(string Format, BatchInfo Batch, string Shard, IReadOnlyList<RunResult> Runs)
 {
     public const string CurrentFormat = "outbreak-balance-part/1";
+
+    /// <summary>The largest part file read: a shard of a hundred thousand runs takes a few tens of megabytes.</summary>
+    public const int MaxBytes = 512 * 1024 * 1024;
 
     public static JsonSerializerOptions JsonOptions { get; } = new()
     {
@@ -46,12 +50,18 @@ public sealed record PartFile(string Format, BatchInfo Batch, string Shard, IRea
 
         foreach (var file in files)
         {
+            var read = SafeFile.Read(file, MaxBytes);
+            if (read.Status != FileReadStatus.Read)
+            {
+                throw new UsageException($"{file}: not a readable part file: {SafeFile.Describe(read, MaxBytes)}.");
+            }
+
             PartFile? part;
             try
             {
-                part = JsonSerializer.Deserialize<PartFile>(File.ReadAllBytes(file), JsonOptions);
+                part = JsonSerializer.Deserialize<PartFile>(read.Bytes, JsonOptions);
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            catch (Exception e) when (e is JsonException or NotSupportedException)
             {
                 throw new UsageException($"{file}: not a readable part file: {e.Message}", e);
             }
