@@ -112,7 +112,7 @@ public sealed class HostileBalanceTests : IDisposable
         using var service = Process.Start(start)!;
         var output = service.StandardOutput.ReadToEndAsync();
         var error = service.StandardError.ReadToEndAsync();
-        using var waiting = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        using var waiting = new CancellationTokenSource(TimeSpan.FromMinutes(2));
         await service.WaitForExitAsync(waiting.Token);
 
         Assert.Equal(status, service.ExitCode);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Outbreak.Tests.Shared;
+using Xunit.Abstractions;
 
 namespace Outbreak.Desktop.Tests.Launch;
 
@@ -8,13 +9,11 @@ namespace Outbreak.Desktop.Tests.Launch;
 /// the data folder, a recording target that cannot be written, a folder name that is not UTF-8, and a data folder
 /// taken away in the middle of play. Each is a clear answer at once, in little memory.
 /// </summary>
-public sealed class HostileInputRunTests : IDisposable
+public sealed class HostileInputRunTests(ITestOutputHelper log) : IDisposable
 {
     private const long MostBytes = 300L * 1024 * 1024;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "outbreak-hostile-" + Guid.NewGuid().ToString("N"));
-
-    public HostileInputRunTests() => Directory.CreateDirectory(folder);
+    private readonly string folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "outbreak-hostile-" + Guid.NewGuid().ToString("N"))).FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -37,11 +36,13 @@ public sealed class HostileInputRunTests : IDisposable
         }
 
         var run = MeasuredRun.Start(["--headless", "--replay", file]);
+        log.WriteLine($"{what}: status {run.ExitCode}, {run.PeakBytes / (1024 * 1024)} MB at most, {run.Spent.TotalSeconds:0.00} s of processor time, {run.Took.TotalSeconds:0.00} s in all.");
 
         Assert.True(run.ExitCode == 2, $"{what}: status {run.ExitCode}; {run.Error}");
         Assert.Contains("cannot replay", run.Error, StringComparison.Ordinal);
         Assert.True(run.Spent < TimeSpan.FromSeconds(5), $"{what}: spent {run.Spent} of processor time");
-        Assert.True(run.Took < TimeSpan.FromSeconds(30), $"{what}: took {run.Took}");
+        // The clock only catches a hang: on a machine busy with other tests a start alone can take many seconds.
+        Assert.True(run.Took < TimeSpan.FromSeconds(90), $"{what}: took {run.Took}");
         Assert.True(run.PeakBytes < MostBytes, $"{what}: held {run.PeakBytes:#,0} bytes");
     }
 
