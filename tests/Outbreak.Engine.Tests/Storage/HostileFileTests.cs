@@ -67,4 +67,17 @@ public sealed class HostileFileTests : IDisposable
             Assert.Equal(1, new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder.Path }).Preferences.GetInt("musicOn"));
         }
     }
+
+    [Fact]
+    public void ALockFileThatIsAFolderIsSaidToBeAFolderInTheWayNotADeniedPermission()
+    {
+        Directory.CreateDirectory(Path.Combine(folder.Path, DiskDataFolder.LockFileName));
+        var said = new StringWriter();
+        var storage = new DataStorage(new DiskDataFolder(folder.Path), said);
+
+        Assert.False(storage.CanSave(Preferences.FileName));
+
+        Assert.Contains("(a folder is in the way)", said.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("permission denied", said.ToString(), StringComparison.Ordinal);
+    }
 }
