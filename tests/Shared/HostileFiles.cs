@@ -25,7 +25,7 @@ public static class HostileFiles
         switch (kind)
         {
             case Pipe:
-                if (mkfifo(path, 0x1B6) != 0)
+                if (MakeFifo([.. System.Text.Encoding.UTF8.GetBytes(path), 0], 0x1B6) != 0)
                 {
                     throw new IOException($"mkfifo {path} failed: {Marshal.GetLastPInvokeError()}");
                 }
@@ -54,8 +54,9 @@ public static class HostileFiles
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+    // The path as its UTF-8 bytes with a NUL after them: no string marshalling to choose.
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(byte[] path, uint mode);
 }
 
 /// <summary>
@@ -106,7 +107,7 @@ public static class Bounded
     private static TimeSpan ThreadTime()
     {
         var clock = OperatingSystem.IsMacOS() ? 16 : 3;
-        return clock_gettime(clock, out var now) == 0 ? TimeSpan.FromTicks(now.seconds * TimeSpan.TicksPerSecond + now.nanoseconds / 100) : TimeSpan.Zero;
+        return ClockTime(clock, out var now) == 0 ? TimeSpan.FromTicks(now.seconds * TimeSpan.TicksPerSecond + now.nanoseconds / 100) : TimeSpan.Zero;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -116,6 +117,6 @@ public static class Bounded
         public long nanoseconds;
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int clock_gettime(int clock, out TimeSpec now);
+    [DllImport("libc", EntryPoint = "clock_gettime", SetLastError = true)]
+    private static extern int ClockTime(int clock, out TimeSpec now);
 }

@@ -11,7 +11,7 @@ internal readonly record struct HandleKind(bool IsRegular, bool IsFolder, long S
 /// a pipe with no writer by waiting for one, and has no call for the kind of an open handle; both come from libc.
 /// The kind is asked of the handle, never of the path, so nothing can be swapped in between the question and the read.
 /// </summary>
-internal static unsafe class UnixFiles
+internal static unsafe partial class UnixFiles
 {
     private const int LinuxNonBlocking = 0x800;
     private const int LinuxCloseOnExec = 0x80000;
@@ -38,7 +38,7 @@ internal static unsafe class UnixFiles
     public static SafeFileHandle? OpenForReading(string path, out bool missing)
     {
         var flags = OperatingSystem.IsMacOS() ? MacNonBlocking | MacCloseOnExec : LinuxNonBlocking | LinuxCloseOnExec;
-        var descriptor = open(path, flags);
+        var descriptor = Open(path, flags);
         missing = false;
         if (descriptor >= 0)
         {
@@ -66,7 +66,7 @@ internal static unsafe class UnixFiles
         if (OperatingSystem.IsMacOS())
         {
             // struct stat with 64-bit inodes: st_mode at 4, st_size at 96.
-            if ((RuntimeInformation.ProcessArchitecture == Architecture.X64 ? fstat64Mac(descriptor, buffer) : fstatMac(descriptor, buffer)) != 0)
+            if ((RuntimeInformation.ProcessArchitecture == Architecture.X64 ? Stat64Mac(descriptor, buffer) : StatMac(descriptor, buffer)) != 0)
             {
                 throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
             }
@@ -77,7 +77,7 @@ internal static unsafe class UnixFiles
         else
         {
             // struct statx has one layout on every architecture: stx_mode at 28, stx_size at 40.
-            if (statx(descriptor, "", EmptyPath, WantTypeAndSize, buffer) != 0)
+            if (StatX(descriptor, "", EmptyPath, WantTypeAndSize, buffer) != 0)
             {
                 throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
             }
@@ -90,15 +90,15 @@ internal static unsafe class UnixFiles
         return new HandleKind(kind == RegularKind, kind == FolderKind, size);
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int descriptor, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int StatX(int descriptor, string path, int flags, uint mask, byte* buffer);
 
-    [DllImport("libc", EntryPoint = "fstat", SetLastError = true)]
-    private static extern int fstatMac(int descriptor, byte* buffer);
+    [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
+    private static partial int StatMac(int descriptor, byte* buffer);
 
-    [DllImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
-    private static extern int fstat64Mac(int descriptor, byte* buffer);
+    [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
+    private static partial int Stat64Mac(int descriptor, byte* buffer);
 }
