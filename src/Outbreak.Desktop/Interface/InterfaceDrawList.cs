@@ -25,6 +25,7 @@ internal sealed class InterfaceDrawList
     private readonly List<Primitive> stickShapes = new();
     private readonly Dictionary<Text, FittedText> fits = new();
     private readonly List<Text> gone = new();
+    private Button? focused;
     private Runtime? builtFor;
     private int builtLayout;
     private int builtDrawn;
@@ -47,6 +48,9 @@ internal sealed class InterfaceDrawList
         var drawn = system.DrawChanges;
         var canvas = system.Canvas;
         var now = runtime.Clock.RealTimeExact;
+
+        // A move of the focus counts as a change of layout, so the ring is drawn anew with the rest.
+        focused = system.FocusedButton;
         if (runtime != builtFor || layout != builtLayout)
         {
             Rebuild(runtime, canvas, now);
@@ -171,6 +175,11 @@ internal sealed class InterfaceDrawList
             {
                 case Image image:
                     WidgetShapes.Image(image, area, look);
+                    if (focused is not null && image.GameObject == focused.GameObject)
+                    {
+                        WidgetShapes.FocusRing(area, canvas.Scale * look.Scale, look);
+                    }
+
                     break;
                 case Text label:
                     text.Draw(label.Content, area, label.FontSize * canvas.Scale * look.Scale, label.Alignment, label.Wrap, WidgetShapes.Fade(label.Color, look), FitOf(label));
@@ -180,6 +189,11 @@ internal sealed class InterfaceDrawList
                     break;
                 case Button button when button.GameObject.GetComponent<Image>() is null:
                     Primitives.RoundedRectangle(area, 0.35f, 8, WidgetShapes.Fade(EngineColor.White, look));
+                    if (button == focused)
+                    {
+                        WidgetShapes.FocusRing(area, canvas.Scale * look.Scale, look);
+                    }
+
                     break;
             }
         }

@@ -70,6 +70,23 @@ internal static class WidgetShapes
         Primitives.Ring(handle, radius * 0.36f, radius * 0.42f, 36, new Color((byte)47, (byte)158, (byte)216, A(0.9f)));
     }
 
+    /// <summary>
+    /// The keyboard and gamepad focus: a bright frame just outside the button's plate, 6 reference pixels wide and at
+    /// least 2 window pixels, so it shows on every plate colour and at every window size.
+    /// </summary>
+    public static void FocusRing(Rectangle plate, float scale, WidgetLook look)
+    {
+        var width = MathF.Max(2f, 6f * scale);
+        var gap = MathF.Max(1f, 4f * scale);
+        var (x, y) = (plate.X - gap - width, plate.Y - gap - width);
+        var (w, h) = (plate.Width + (2f * (gap + width)), plate.Height + (2f * (gap + width)));
+        var color = new Color((byte)255, (byte)209, (byte)102, Byte(look.Alpha));
+        Primitives.Rectangle(new Rectangle(x, y, w, width), color);
+        Primitives.Rectangle(new Rectangle(x, y + h - width, w, width), color);
+        Primitives.Rectangle(new Rectangle(x, y + width, width, h - (2f * width)), color);
+        Primitives.Rectangle(new Rectangle(x + w - width, y + width, width, h - (2f * width)), color);
+    }
+
     public static Rectangle ToWindow(WidgetRect window, WidgetLook look)
     {
         var min = look.Apply(new Vector2(window.X, window.Y));

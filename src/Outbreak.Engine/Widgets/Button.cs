@@ -9,6 +9,7 @@ namespace Outbreak.Engine.Widgets;
 public sealed class Button : Widget
 {
     private bool interactable = true;
+    private bool isMain;
 
     /// <summary>Whether the button takes clicks; one that does not lets presses through to what lies below.</summary>
     public bool Interactable
@@ -23,6 +24,26 @@ public sealed class Button : Widget
             }
         }
     }
+
+    /// <summary>
+    /// Whether the button is one of its panel's main buttons: the keyboard and gamepad focus starts on the first of them
+    /// that can be pressed (see <see cref="WidgetSystem.FocusedButton"/>), and lives only in a panel that has one.
+    /// </summary>
+    public bool IsMain
+    {
+        get => isMain;
+        set
+        {
+            if (isMain != value)
+            {
+                isMain = value;
+                LayoutChanged();
+            }
+        }
+    }
+
+    /// <summary>True while the button holds the keyboard and gamepad focus.</summary>
+    public bool IsFocused => GameObject.Runtime?.Widgets.FocusedButton == this;
 
     /// <summary>The handlers a click calls, in order. Copies of a template call the copies' handlers.</summary>
     public List<Action> OnClick { get; } = new();

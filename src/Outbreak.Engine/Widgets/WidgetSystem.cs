@@ -20,6 +20,7 @@ public sealed partial class WidgetSystem
     private readonly WidgetTree tree = new();
     private readonly List<Widget> hitWidgets = new();
     private readonly List<WidgetRect> hitRects = new();
+    private readonly List<WidgetRect> coverRects = new();
     private readonly PointerRouter router;
     // The layout count the hit list was collected at: it holds while the count does.
     private int hitsCollectedAt;
@@ -110,7 +111,8 @@ public sealed partial class WidgetSystem
             return false;
         }
 
-        var covers = new List<WidgetRect>();
+        var covers = coverRects;
+        covers.Clear();
         for (var i = index + 1; i < hitWidgets.Count; i++)
         {
             var widget = hitWidgets[i];

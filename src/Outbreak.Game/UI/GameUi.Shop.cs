@@ -45,12 +45,13 @@ public static partial class GameUi
         var prefix = slot.Name;
         var button = parts.NewButton(card, OfferButtonName(slot), UiSprites.card, UiPalette.offerCard, Middle, new Vector2(420f, 380f), new Vector2(x, 0f), ui.PlayAudio, buy);
         var face = button.Transform;
-        var icon = parts.NewImage(face, prefix + "ItemIcon", UiSprites.gun, Color.White, Top, new Vector2(160f, 160f), new Vector2(0f, -36f));
-        var title = parts.NewLabel(face, prefix + "ItemTitle", "", 52f, Top, new Vector2(380f, 70f), new Vector2(0f, -206f));
+        var icon = parts.NewImage(face, prefix + "ItemIcon", UiSprites.gun, Color.White, Top, new Vector2(130f, 130f), new Vector2(0f, -26f));
+        var title = parts.NewLabel(face, prefix + "ItemTitle", "", 52f, Top, new Vector2(380f, 66f), new Vector2(0f, -160f));
+        var effect = parts.NewLabel(face, prefix + "ItemEffect", "", 34f, Top, new Vector2(390f, 50f), new Vector2(0f, -228f), TextAlignment.Center, UiPalette.mutedText);
         var tag = parts.NewImage(face, prefix + "ItemPriceTag", UiSprites.button, UiPalette.priceTag, Bottom, new Vector2(240f, 72f), new Vector2(0f, 24f)).Transform;
         parts.NewImage(tag, prefix + "ItemGemIcon", UiSprites.gem, Color.White, Left, new Vector2(48f, 48f), new Vector2(24f, 0f));
         var cost = parts.NewLabel(tag, prefix + "ItemCost", "0", 48f, Right, new Vector2(150f, 64f), new Vector2(-24f, 0f), TextAlignment.Right, UiPalette.gold);
-        return new OfferView(button, icon, title, cost);
+        return new OfferView(button, icon, title, effect, cost);
     }
 
     private static void BuildGameoverMenu(UiParts parts, Transform root, UIController ui)

@@ -14,8 +14,11 @@ namespace Outbreak.Game.UI;
 /// <list type="bullet">
 /// <item>Escape (gamepad Start) closes what is open: pause during play; resume from the pause menu; leave the shop or
 /// a virus page; from the continue question back to the main menu. Under a banner it does nothing.</item>
-/// <item>Enter (gamepad South): the shown panel's main button: play, continue the saved level, resume, or continue
-/// with gems (only when the player can pay for it).</item>
+/// <item>The arrow keys (the gamepad's d-pad or left stick) move the focus between the shown panel's buttons in
+/// reading order: down and right to the next, up and left to the one before. Enter (gamepad South) presses the focused
+/// button. The focus starts on the panel's first main button that can be pressed: play, continue the saved level,
+/// resume, continue with gems when the player can pay for it (else restart), no thanks in the shop, close a virus
+/// page. During play there is no focus, and the arrow keys steer.</item>
 /// <item>M: the music switch.</item>
 /// </list>
 /// </summary>
@@ -24,8 +27,11 @@ public sealed class MenuKeys : Behaviour
     /// <summary>Tried in order for Escape; the first one that can be clicked wins.</summary>
     public string[] backButtons = { "ResumeButton", "PauseButton", "BoosterSkipButton", "LoadingCloseButton" };
 
-    /// <summary>Tried in order for Enter: the main button of each panel.</summary>
-    public string[] mainButtons = { "PlayButton", "ContinueButton", "ResumeButton", "ContinueWithGemsButton", "LoadingCloseButton" };
+    /// <summary>The main buttons of the panels, where the focus starts.</summary>
+    public string[] mainButtons = { "PlayButton", "ContinueButton", "ResumeButton", "ContinueWithGemsButton", "GameOverRestartButton", "BoosterSkipButton", "LoadingCloseButton" };
+
+    // How far the left stick is pushed before it moves the focus one step; it steps again once let back.
+    private const float StickStep = 0.5f;
 
     /// <summary>Tried in order for M.</summary>
     public string[] musicButtons = { "MainMenuMusicButton", "PauseMusicButton" };
@@ -34,14 +40,21 @@ public sealed class MenuKeys : Behaviour
     public string[] questionButtons = { "ContinueButton", "NewGameButton" };
 
     [DoNotCopy] private Button?[] back = Array.Empty<Button?>();
-    [DoNotCopy] private Button?[] main = Array.Empty<Button?>();
     [DoNotCopy] private Button?[] music = Array.Empty<Button?>();
     [DoNotCopy] private Button?[] question = Array.Empty<Button?>();
+    [DoNotCopy] private bool stickHeld;
 
     protected override void Start()
     {
         back = Resolve(backButtons);
-        main = Resolve(mainButtons);
+        foreach (var button in Resolve(mainButtons))
+        {
+            if (button is not null)
+            {
+                button.IsMain = true;
+            }
+        }
+
         music = Resolve(musicButtons);
         question = Resolve(questionButtons);
     }
@@ -58,9 +71,15 @@ public sealed class MenuKeys : Behaviour
             }
         }
 
+        var step = FocusStep(input);
+        if (step != 0)
+        {
+            Runtime.Widgets.MoveFocus(step);
+        }
+
         if (input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South))
         {
-            ClickFirst(main);
+            Runtime.Widgets.PressFocused();
         }
 
         if (input.WasPressed(Key.M) && !ClickFirst(music))
@@ -75,6 +94,32 @@ public sealed class MenuKeys : Behaviour
                 ui.GameMusicToggleCall();
             }
         }
+    }
+
+    // One step on (+1), back (-1) or none, from this frame's keys, d-pad and stick.
+    private int FocusStep(InputState input)
+    {
+        var step = 0;
+        if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right) || input.WasPressed(GamepadButton.DPadDown) || input.WasPressed(GamepadButton.DPadRight))
+        {
+            step++;
+        }
+
+        if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DPadUp) || input.WasPressed(GamepadButton.DPadLeft))
+        {
+            step--;
+        }
+
+        // The stick moves the focus once a push: down or right (y up) on, up or left back.
+        var stick = input.LeftStick;
+        var pushed = MathF.Abs(stick.X) >= StickStep || MathF.Abs(stick.Y) >= StickStep;
+        if (pushed && !stickHeld)
+        {
+            step += MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? MathF.Sign(stick.X) : -MathF.Sign(stick.Y);
+        }
+
+        stickHeld = pushed;
+        return step;
     }
 
     private bool ClickFirst(Button?[] buttons)

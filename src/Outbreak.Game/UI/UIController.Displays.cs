@@ -67,7 +67,7 @@ public sealed partial class UIController
 
     /// <summary>
     /// Fills each slot's offer button: the picture and title of its kind (anything but an upgrade reads as the slot's
-    /// own item), its price, and the button enabled exactly when the offer can be bought. A slot without an offer is
+    /// own item), a line on what it would do for the character as it is now, its price, and the button enabled exactly when the offer can be bought. A slot without an offer is
     /// left as it is, its button not enabled.
     /// </summary>
     public void UpdateOffers(IReadOnlyList<ItemInfo?> offers)
@@ -83,6 +83,7 @@ public sealed partial class UIController
                 var kind = Boosters.InSlot(offer.itemType, slots[i]);
                 SetSprite(view.Icon, kind.Icon == BoosterIcon.Shield ? shieldIcon : gunIcon);
                 SetText(view.Title, kind.TitleAt(slots[i].Level));
+                SetText(view.Effect, Player is { } player ? kind.EffectFor(player, slots[i].Level) : "");
                 SetText(view.Cost, Number(offer.itemCost));
             }
             else

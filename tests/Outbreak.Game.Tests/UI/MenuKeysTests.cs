@@ -64,7 +64,7 @@ public sealed class MenuKeysTests
     }
 
     [Fact]
-    public void EnterDoesNotBuyAContinueThePlayerCannotPay()
+    public void EnterDoesNotBuyAContinueThePlayerCannotPayButRestarts()
     {
         using var fixture = new HostFixture();
         var host = fixture.StartGame();
@@ -74,10 +74,12 @@ public sealed class MenuKeysTests
         host.Game.OnGameOver();
         host.StepSeconds(0.5);
         Assert.True(Shown(host.UI!.gameoverMenu));
+        Assert.Equal("GameOverRestartButton", host.Runtime.Widgets.FocusedButton?.GameObject.Name);
 
         Press(fixture, Key.Enter);
 
-        Assert.Equal(GameController.GameState.gameover, GameController.currentGameState);
-        Assert.True(Shown(host.UI.gameoverMenu));
+        Assert.Equal(0, host.Game.playerCollectedGems);
+        Assert.False(Shown(host.UI.gameoverMenu));
+        Assert.True(Shown(host.UI.loadingMenu));
     }
 }
