@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ScaledWorld scaled = new();
     private readonly QualityControl quality;
     private readonly QualityNotice notice = new();
+    private readonly SettingsSync settings;
     private bool disposed;
     private FrameParts lastParts;
 
@@ -36,6 +37,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         quality = new QualityControl(options.Quality, options.SettingsFolder is { } folder ? new QualitySettingsFile(folder) : null, Console.Error);
+        settings = new SettingsSync(quality, Apply);
         // Left to itself the library stops the loop while the window is minimised and starts it again on the way back,
         // so the input would never see the window minimised and play would not pause; it keeps running instead, idling.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -88,6 +90,7 @@ public sealed class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(createRuntime);
         var runtime = createRuntime();
+        settings.Fill(runtime);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var ran = 0.0;
@@ -104,6 +107,8 @@ public sealed class DesktopHost : IDisposable
                 Apply(quality.Cycle());
                 notice.Show($"Quality: {quality.Current.Name} (F10)", Raylib.GetTime());
             }
+
+            settings.Update(runtime);
 
             if (replay is not null && ReplayKeys(replay, pressedKeys))
             {

@@ -85,6 +85,9 @@ public sealed partial class Runtime
     /// <summary>Integer settings kept in the data folder.</summary>
     public Preferences Preferences { get; }
 
+    /// <summary>The volumes, picture quality and fullscreen, as the player set them; the front end applies and keeps them.</summary>
+    public FrontEndSettings FrontEnd { get; } = new();
+
     /// <summary>Work posted from other threads, run on the main thread once per frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 

@@ -23,6 +23,7 @@ public static partial class GameUi
 
         parts.NewButton(top, "PlayButton", UiSprites.button, UiPalette.go, Middle, new Vector2(520f, 150f), new Vector2(0f, -80f), ui.PlayAudio, ui.GamePlayCall, "PLAY", 80f);
         parts.NewButton(top, "InfoButton", UiSprites.button, UiPalette.secondary, Middle, new Vector2(380f, 96f), new Vector2(0f, -260f), ui.PlayAudio, () => ui.EnableLoadingMenu(false), "Virus Facts", 44f);
+        parts.NewButton(top, "SettingsButton", UiSprites.button, UiPalette.secondary, Middle, new Vector2(380f, 90f), new Vector2(0f, -362f), ui.PlayAudio, ui.EnableSettingsMenu, "Settings", 44f);
         var music = parts.NewButton(top, "MainMenuMusicButton", UiSprites.button, UiPalette.secondary, BottomLeft, new Vector2(110f, 110f), new Vector2(32f, 32f), ui.PlayAudio, ui.GameMusicToggleCall);
         ui.mainmenuMusicButtonImage = parts.NewMusicIcon(music, "MainMenuMusicIcon");
 
@@ -56,7 +57,8 @@ public static partial class GameUi
         parts.NewButton(card, "ResumeButton", UiSprites.button, UiPalette.go, Middle, new Vector2(560f, 120f), new Vector2(0f, 110f), ui.PlayAudio, ui.GameResumeCall, "Resume", 56f);
         parts.NewButton(card, "RestartButton", UiSprites.button, UiPalette.primary, Middle, new Vector2(560f, 110f), new Vector2(0f, -20f), ui.PlayAudio, ui.GameRestartCall, "Restart");
         parts.NewButton(card, "QuitButton", UiSprites.button, UiPalette.danger, Middle, new Vector2(560f, 110f), new Vector2(0f, -145f), ui.PlayAudio, ui.GameQuitCall, "Quit");
-        var music = parts.NewButton(card, "PauseMusicButton", UiSprites.button, UiPalette.secondary, Bottom, new Vector2(100f, 100f), new Vector2(0f, 30f), ui.PlayAudio, ui.GameMusicToggleCall);
+        var music = parts.NewButton(card, "PauseMusicButton", UiSprites.button, UiPalette.secondary, Bottom, new Vector2(100f, 100f), new Vector2(-150f, 30f), ui.PlayAudio, ui.GameMusicToggleCall);
+        parts.NewButton(card, "PauseSettingsButton", UiSprites.button, UiPalette.secondary, Bottom, new Vector2(260f, 100f), new Vector2(60f, 30f), ui.PlayAudio, ui.EnableSettingsMenu, "Settings", 44f);
         ui.pausemenuMusicButtonImage = parts.NewMusicIcon(music, "PauseMusicIcon");
     }
 }

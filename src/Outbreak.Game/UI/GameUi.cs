@@ -59,6 +59,7 @@ public static partial class GameUi
         BuildBoosterMenu(parts, top, ui);
         BuildPauseMenu(parts, top, ui);
         BuildGameoverMenu(parts, top, ui);
+        BuildSettingsMenu(parts, top, ui);
         BuildLevelClearBanner(parts, top, ui);
         BuildLoadingMenu(parts, top, ui, narrow);
         BuildOverlay(parts, top, ui);

@@ -25,10 +25,10 @@ namespace Outbreak.Game.UI;
 public sealed class MenuKeys : Behaviour
 {
     /// <summary>Tried in order for Escape; the first one that can be clicked wins.</summary>
-    public string[] backButtons = { "ResumeButton", "PauseButton", "BoosterSkipButton", "LoadingCloseButton" };
+    public string[] backButtons = { "SettingsBackButton", "ResumeButton", "PauseButton", "BoosterSkipButton", "LoadingCloseButton" };
 
     /// <summary>The main buttons of the panels, where the focus starts.</summary>
-    public string[] mainButtons = { "PlayButton", "ContinueButton", "ResumeButton", "ContinueWithGemsButton", "GameOverRestartButton", "BoosterSkipButton", "LoadingCloseButton" };
+    public string[] mainButtons = { "PlayButton", "ContinueButton", "ResumeButton", "ContinueWithGemsButton", "GameOverRestartButton", "BoosterSkipButton", "LoadingCloseButton", "SettingsMusicButton" };
 
     // How far the left stick is pushed before it moves the focus one step; it steps again once let back.
     private const float StickStep = 0.5f;

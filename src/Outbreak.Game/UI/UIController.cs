@@ -47,6 +47,10 @@ public sealed partial class UIController : Behaviour
     public Animator? levelClearAnimation;
     public Animator? loadingMenu;
     public Animator? overlayView;
+
+    /// <summary>The settings panel, opened from the main menu and the pause menu.</summary>
+    public Animator? settingsMenu;
+
     public Sprite? musicOnSprite;
     public Sprite? musicOffSprite;
     public float uiAudioVolume = GameConfigurationData.Table.uiAudioVolume;
@@ -144,6 +148,27 @@ public sealed partial class UIController : Behaviour
         Shared.uiPauseState = true;
     }
 
+    /// <summary>Opens the settings panel over the main menu or the pause menu; its Back goes back there.</summary>
+    public void EnableSettingsMenu()
+    {
+        settingsFromPause = pauseMenu?.GetBool(menuVisibleBool) == true;
+        ShowOnly(settingsMenu);
+        currentUIPauseState = true;
+    }
+
+    /// <summary>Leaves the settings panel for the menu it was opened from.</summary>
+    public void CloseSettingsMenu()
+    {
+        if (settingsFromPause)
+        {
+            EnablePauseMenu();
+        }
+        else
+        {
+            EnableMainMenu();
+        }
+    }
+
     /// <summary>Covers the screen; whatever else is shown stays shown beneath it.</summary>
     public void EnableOvelay()
     {
@@ -211,6 +236,7 @@ public sealed partial class UIController : Behaviour
         Activate(loadingMenu);
         Activate(overlayView);
         Activate(newGameMenu);
+        Activate(settingsMenu);
 
         var game = Game;
         if (game is not null)
@@ -227,6 +253,8 @@ public sealed partial class UIController : Behaviour
     private GameController? Game => CurrentInstance.In(Shared.gameController, Runtime);
 
     private PlayerController? Player => CurrentInstance.In(Shared.playerController, Runtime);
+
+    [DoNotCopy] private bool settingsFromPause;
 
     private OfferView? Offer(int slot) => slot < offerViews.Length ? offerViews[slot] : null;
 
@@ -259,6 +287,7 @@ public sealed partial class UIController : Behaviour
         yield return pauseMenu;
         yield return gameoverMenu;
         yield return loadingMenu;
+        yield return settingsMenu;
     }
 
     /// <summary>Hides every other panel, then shows <paramref name="panel"/>.</summary>

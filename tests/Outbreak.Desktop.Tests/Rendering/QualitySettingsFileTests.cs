@@ -78,6 +78,38 @@ public sealed class QualitySettingsFileTests : IDisposable
         Assert.Equal(renderer, settings.Renderer);
     }
 
+    [Theory]
+    [InlineData("musicVolume=80\neffectsVolume=0\n", 0.8f, 0f)]
+    [InlineData("musicVolume=100\neffectsVolume=35\n", 1f, 0.35f)]
+    [InlineData("musicVolume=101\neffectsVolume=-5\n", null, null)]
+    [InlineData("musicVolume=0.5\neffectsVolume=half\n", null, null)]
+    [InlineData("musicVolume= 40 \nmusicVolume=bad\n", 0.4f, null)]
+    public void VolumesAreWholePercentsAndAnythingElseIsLeftOut(string text, float? music, float? effects)
+    {
+        var settings = QualitySettingsFile.Parse(text);
+
+        Assert.Equal((music, effects), (settings.MusicVolume, settings.EffectsVolume));
+    }
+
+    [Fact]
+    public void TheSettingsPanelsChoicesAreKeptForTheNextStart()
+    {
+        var file = new QualitySettingsFile(folder);
+        var first = new QualityControl(null, file, TextWriter.Null);
+        first.WindowOpened("llvmpipe (LLVM 15.0.6, 256 bits)");
+        first.KeepVolumes(0.7f, 0.2f);
+        Assert.Equal("high", first.Choose(QualityPreset.High).Name);
+
+        var second = new QualityControl(null, file, TextWriter.Null);
+        second.WindowOpened("llvmpipe (LLVM 15.0.6, 256 bits)");
+        Assert.Equal(("high", true, 0.7f, 0.2f), (second.Current.Name, second.Chosen, second.Volumes.Music!.Value, second.Volumes.Effects!.Value));
+
+        // Back to the automatic pick: the renderer's, and nothing chosen kept.
+        Assert.Equal("medium", second.Choose(null).Name);
+        Assert.False(new QualityControl(null, file, TextWriter.Null).Chosen);
+        Assert.Equal(0.7f, file.Load().MusicVolume);
+    }
+
     [Fact]
     public void ARendererNameWithALineBreakStaysOneSetting()
     {

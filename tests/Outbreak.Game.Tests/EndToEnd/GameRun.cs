@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Engine;
+using Outbreak.Engine.Input;
 using Outbreak.Engine.Storage;
 using Outbreak.Engine.Widgets;
 using Outbreak.Game.Autoplay;
@@ -136,6 +137,24 @@ public sealed class GameRun : IDisposable
         }
 
         Assert.Equal(1f, TimeScale);
+    }
+
+    /// <summary>Presses and lets go of a key, a frame each.</summary>
+    public void Tap(Key key)
+    {
+        Runtime.Input.PressKey(key);
+        Step();
+        Runtime.Input.ReleaseKey(key);
+        Step();
+    }
+
+    /// <summary>Presses and lets go of a gamepad button, a frame each.</summary>
+    public void Tap(GamepadButton button)
+    {
+        Runtime.Input.SetGamepadButton(button, true);
+        Step();
+        Runtime.Input.SetGamepadButton(button, false);
+        Step();
     }
 
     /// <summary>Whether a press on this button would reach it now.</summary>

@@ -19,32 +19,18 @@ public sealed class MenuFocusTests
         return folder;
     }
 
-    private static void Tap(GameRun run, Key key)
-    {
-        run.Runtime.Input.PressKey(key);
-        run.Step();
-        run.Runtime.Input.ReleaseKey(key);
-        run.Step();
-    }
-
-    private static void Tap(GameRun run, GamepadButton button)
-    {
-        run.Runtime.Input.SetGamepadButton(button, true);
-        run.Step();
-        run.Runtime.Input.SetGamepadButton(button, false);
-        run.Step();
-    }
 
     private static string[] Order(GameRun run) => run.Runtime.Widgets.FocusOrder.Select(b => b.GameObject.Name).ToArray();
 
     private static string Focused(GameRun run) => run.Runtime.Widgets.FocusedButton?.GameObject.Name ?? "none";
 
     [Theory]
-    [InlineData("main menu", "PlayButton", "PlayButton InfoButton MainMenuMusicButton")]
+    [InlineData("main menu", "PlayButton", "PlayButton InfoButton SettingsButton MainMenuMusicButton")]
+    [InlineData("settings", "SettingsMusicButton", "SettingsMusicButton SettingsMusicVolumeDownButton SettingsMusicVolumeUpButton SettingsEffectsVolumeDownButton SettingsEffectsVolumeUpButton SettingsQualityButton SettingsFullscreenButton SettingsBackButton")]
     [InlineData("continue question", "ContinueButton", "ContinueButton NewGameButton")]
     [InlineData("virus page", "LoadingCloseButton", "LoadingCloseButton")]
     [InlineData("play", "none", "")]
-    [InlineData("pause menu", "ResumeButton", "ResumeButton RestartButton QuitButton PauseMusicButton")]
+    [InlineData("pause menu", "ResumeButton", "ResumeButton RestartButton QuitButton PauseMusicButton PauseSettingsButton")]
     [InlineData("shop", "BoosterSkipButton", "LowCostItemButton HighCostItemButton BoosterSkipButton")]
     [InlineData("shop, one offer affordable", "BoosterSkipButton", "LowCostItemButton BoosterSkipButton")]
     [InlineData("game over, continue paid", "ContinueWithGemsButton", "ContinueWithGemsButton GameOverRestartButton GameOverQuitButton")]
@@ -62,6 +48,9 @@ public sealed class MenuFocusTests
                 break;
             case "virus page":
                 run.Press("InfoButton");
+                break;
+            case "settings":
+                run.Press("SettingsButton");
                 break;
             case "play" or "pause menu":
                 run.StartNewGame();
@@ -99,11 +88,11 @@ public sealed class MenuFocusTests
         var input = run.Runtime.Input;
         if (hands == "keys")
         {
-            Tap(run, Key.Enter);
+            run.Tap(Key.Enter);
         }
         else
         {
-            Tap(run, GamepadButton.South);
+            run.Tap(GamepadButton.South);
         }
 
         run.StepUntil(() => run.PanelShown("BoosterMenu"), 3, "the shop of a new game opens");
@@ -113,10 +102,10 @@ public sealed class MenuFocusTests
         switch (hands)
         {
             case "keys":
-                Tap(run, Key.Down);
+                run.Tap(Key.Down);
                 break;
             case "d-pad":
-                Tap(run, GamepadButton.DPadDown);
+                run.Tap(GamepadButton.DPadDown);
                 break;
             default:
                 // Held down for a while, the stick steps once.
@@ -130,11 +119,11 @@ public sealed class MenuFocusTests
         Assert.Equal("LowCostItemButton", Focused(run));
         if (hands == "keys")
         {
-            Tap(run, Key.Enter);
+            run.Tap(Key.Enter);
         }
         else
         {
-            Tap(run, GamepadButton.South);
+            run.Tap(GamepadButton.South);
         }
 
         Assert.False(run.PanelShown("BoosterMenu"));
@@ -149,12 +138,12 @@ public sealed class MenuFocusTests
         run.Press("PlayButton");
         run.StepUntil(() => run.PanelShown("BoosterMenu"), 3, "the shop of a new game opens");
 
-        Tap(run, Key.Up);
+        run.Tap(Key.Up);
         Assert.Equal("HighCostItemButton", Focused(run));
-        Tap(run, Key.Down);
+        run.Tap(Key.Down);
         Assert.Equal("BoosterSkipButton", Focused(run));
 
-        Tap(run, Key.Enter);
+        run.Tap(Key.Enter);
 
         Assert.Equal(["GameMenu"], run.ShownPanels());
         Assert.Equal(40, run.Game.playerCollectedGems);

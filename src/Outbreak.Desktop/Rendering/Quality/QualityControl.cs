@@ -58,6 +58,36 @@ internal sealed class QualityControl
         return Current;
     }
 
+    /// <summary>The music and effects volumes kept from the last run; null where never set.</summary>
+    public (float? Music, float? Effects) Volumes => (saved.MusicVolume, saved.EffectsVolume);
+
+    /// <summary>Whether the player chose a preset (F10 or the settings panel) rather than the automatic pick.</summary>
+    public bool Chosen => saved.Chosen is not null;
+
+    /// <summary>
+    /// Takes <paramref name="preset"/> as the player's choice, or with null goes back to the automatic pick for the
+    /// renderer, and keeps it. The command line's preset still holds for its run.
+    /// </summary>
+    public QualityPreset Choose(QualityPreset? preset)
+    {
+        Current = commandLine ?? preset ?? RendererKind.AutomaticPreset(Renderer);
+        if (file is not null)
+        {
+            Keep(saved with { Chosen = preset });
+        }
+
+        return Current;
+    }
+
+    /// <summary>Keeps the volumes set in the settings panel.</summary>
+    public void KeepVolumes(float music, float effects)
+    {
+        if (file is not null && (saved.MusicVolume != music || saved.EffectsVolume != effects))
+        {
+            Keep(saved with { MusicVolume = music, EffectsVolume = effects });
+        }
+    }
+
     private void Keep(QualitySettings settings)
     {
         saved = settings;

@@ -1,10 +1,11 @@
 namespace Outbreak.Desktop.Rendering.Quality;
 
 /// <summary>
-/// What the window remembers between runs about its picture: the preset last chosen with F10 (null while the player
-/// never chose one) and the renderer seen last time, which decides multisampling before the window opens.
+/// What the window remembers between runs: the preset last chosen with F10 or in the settings panel (null while the
+/// player never chose one, or chose the automatic pick), the renderer seen last time, which decides multisampling
+/// before the window opens, and the music and effects volumes set in the settings panel (null while never set).
 /// </summary>
-public sealed record QualitySettings(QualityPreset? Chosen, string? Renderer)
+public sealed record QualitySettings(QualityPreset? Chosen, string? Renderer, float? MusicVolume = null, float? EffectsVolume = null)
 {
     public static QualitySettings None { get; } = new(null, null);
 

@@ -5,7 +5,8 @@ namespace Outbreak.Desktop.Rendering.Quality;
 
 /// <summary>
 /// The window's own settings file in the data folder, apart from the game's preferences: lines of key=value, where
-/// "quality" is the preset chosen with F10 and "renderer" the renderer seen last. Lines it does not know are left
+/// "quality" is the preset chosen with F10, "renderer" the renderer seen last, and "musicVolume" and "effectsVolume"
+/// the volumes in whole percent (0 to 100). Lines it does not know, and volumes that are not such a number, are left
 /// out; a file that cannot be read, or is not a small regular file, counts as empty.
 /// </summary>
 public sealed class QualitySettingsFile
@@ -14,8 +15,10 @@ public sealed class QualitySettingsFile
 
     private const string QualityKey = "quality";
     private const string RendererKey = "renderer";
+    private const string MusicVolumeKey = "musicVolume";
+    private const string EffectsVolumeKey = "effectsVolume";
 
-    /// <summary>The most that is read: the file holds two short lines.</summary>
+    /// <summary>The most that is read: the file holds a few short lines.</summary>
     public const int MaxBytes = 4096;
 
     private readonly string path;
@@ -51,6 +54,8 @@ public sealed class QualitySettingsFile
     {
         QualityPreset? chosen = null;
         string? renderer = null;
+        float? music = null;
+        float? effects = null;
         foreach (var line in text.Split('\n'))
         {
             var equals = line.IndexOf('=');
@@ -69,9 +74,17 @@ public sealed class QualitySettingsFile
             {
                 renderer = value;
             }
+            else if (key == MusicVolumeKey)
+            {
+                music = Percent(value) ?? music;
+            }
+            else if (key == EffectsVolumeKey)
+            {
+                effects = Percent(value) ?? effects;
+            }
         }
 
-        return new QualitySettings(chosen, renderer);
+        return new QualitySettings(chosen, renderer, music, effects);
     }
 
     public static string Format(QualitySettings settings)
@@ -88,6 +101,20 @@ public sealed class QualitySettingsFile
             text.Append(RendererKey).Append('=').Append(settings.Renderer.ReplaceLineEndings(" ").Trim()).Append('\n');
         }
 
+        AppendPercent(text, MusicVolumeKey, settings.MusicVolume);
+        AppendPercent(text, EffectsVolumeKey, settings.EffectsVolume);
         return text.ToString();
+    }
+
+    private static float? Percent(string value)
+        => int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var percent) && percent <= 100 ? percent / 100f : null;
+
+    private static void AppendPercent(StringBuilder text, string key, float? volume)
+    {
+        if (volume is { } v)
+        {
+            var percent = (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 100f);
+            text.Append(key).Append('=').Append(percent.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
     }
 }

@@ -17,6 +17,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly Dictionary<string, IClipPlayer> players = new(StringComparer.Ordinal);
     private readonly Dictionary<int, IClipPlayer> voices = new();
+    private readonly Dictionary<int, (float Volume, bool Music)> voiceVolumes = new();
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private readonly List<IClipPlayer> playerList = new();
     private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
     private readonly TextWriter diagnostics;
@@ -71,6 +74,28 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend(bank.SynthesiseAll(), diagnostics);
     }
 
+    /// <summary>The player's music volume, 0 to 1, on top of each music voice's own; playing voices follow at once.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(value, 0f, 1f);
+            Refresh();
+        }
+    }
+
+    /// <summary>The player's volume of every other sound, 0 to 1, on top of each voice's own.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Math.Clamp(value, 0f, 1f);
+            Refresh();
+        }
+    }
+
     /// <summary>The keys of the sounds loaded on the device.</summary>
     public IEnumerable<string> LoadedKeys => players.Keys;
 
@@ -92,17 +117,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
-        var evicted = player.Start(voice, volume, loop, offset);
+        var music = clip.Key == SoundKeys.Music;
+        var evicted = player.Start(voice, Mixed(volume, music), loop, offset);
         if (evicted != 0)
         {
             voices.Remove(evicted);
+            voiceVolumes.Remove(evicted);
         }
 
         voices[voice] = player;
+        voiceVolumes[voice] = (volume, music);
     }
 
     public void StopVoice(int voice)
     {
+        voiceVolumes.Remove(voice);
         if (voices.Remove(voice, out var player) && !disposed)
         {
             player.Stop(voice);
@@ -129,7 +158,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (Owner(voice) is { } player)
         {
-            player.SetVolume(voice, Math.Clamp(volume, 0f, 1f));
+            var music = voiceVolumes.TryGetValue(voice, out var kept) && kept.Music;
+            voiceVolumes[voice] = (volume, music);
+            player.SetVolume(voice, Mixed(volume, music));
         }
     }
 
@@ -151,6 +182,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (var i = 0; i < playerList.Count; i++)
         {
             playerList[i].Update();
+        }
+    }
+
+    private float Mixed(float volume, bool music) => Math.Clamp(volume, 0f, 1f) * (music ? musicVolume : effectsVolume);
+
+    // The player's volumes changed: every playing voice takes its own volume again, mixed anew.
+    private void Refresh()
+    {
+        foreach (var (voice, player) in voices)
+        {
+            if (voiceVolumes.TryGetValue(voice, out var kept) && !disposed)
+            {
+                player.SetVolume(voice, Mixed(kept.Volume, kept.Music));
+            }
         }
     }
 
