@@ -22,9 +22,6 @@ public sealed class WindowGamepadTests : IDisposable
     private const double UniformBelow = 4;
     private const int PressTries = 4;
 
-    // The session ends itself with a screenshot, which also writes the recording; the play below takes about half.
-    private const int SessionSeconds = 50;
-
     // What the character must cover on the ground while held to steer (it runs more than one in a second), and what it
     // may drift with nothing held.
     private const float SteeredAtLeast = 1f;
@@ -32,7 +29,7 @@ public sealed class WindowGamepadTests : IDisposable
     private static readonly TimeSpan windowLimit = TimeSpan.FromSeconds(120);
     private static readonly TimeSpan screenLimit = TimeSpan.FromSeconds(45);
     private static readonly TimeSpan answerLimit = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan endLimit = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan endLimit = TimeSpan.FromSeconds(30);
 
     // A banner holds play for 2.5 real seconds; the shop of a new game opens after the opening one.
     private static readonly TimeSpan bannerHold = TimeSpan.FromSeconds(4);
@@ -82,17 +79,14 @@ public sealed class WindowGamepadTests : IDisposable
 
         var data = Path.Combine(folder, "data");
         var file = Path.Combine(folder, "session.replay");
-        using var game = GameProcess.Start(
-            display.Name,
-            [
-                "--data-dir", data, "--windowed", "1280x720", "--seed", "7", "--record", file,
-                "--screenshot", Path.Combine(folder, "end.png"), "--after", SessionSeconds.ToString(CultureInfo.InvariantCulture),
-            ],
-            pad.Environment);
+        using var game = GameProcess.Start(display.Name, ["--data-dir", data, "--windowed", "1280x720", "--seed", "7", "--record", file], pad.Environment);
         try
         {
             Play(new XSession(xdotool, import, display.Name), game, pad);
-            Assert.True(Poll.Until(() => game.HasExited, endLimit), "The session did not end after its screenshot.");
+
+            // Asked to stop, as a session manager would, the program ends the session and writes the recording.
+            Command.Check("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]);
+            Assert.True(Poll.Until(() => game.HasExited, endLimit), "The session did not end when asked to stop.");
             Assert.True(game.State.EndsWith(" 0", StringComparison.Ordinal), game.State);
             CheckRecording(RecordingFile.Read(file), pad);
         }
