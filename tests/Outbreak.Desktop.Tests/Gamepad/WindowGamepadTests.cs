@@ -144,7 +144,7 @@ public sealed class WindowGamepadTests : IDisposable
     /// </summary>
     private void CheckRecording(Recording recording, FakePad pad)
     {
-        var frames = recording.Frames;
+        var frames = recording.Frames.ToList();
         var connected = frames.Count(f => f.GamepadConnected);
         log.WriteLine($"{frames.Count} frames, the pad connected in {connected}; outcome {GameOutcome.Describe(recording.Outcome)}.");
         Assert.True(connected > frames.Count / 2, $"The game saw the pad in only {connected} of {frames.Count} frames.");
