@@ -10,14 +10,8 @@ namespace Outbreak.Balance.Reporting;
 /// <summary>The report as one self-contained page: what was run, on which balance, the figures, the differences and the charts inline.</summary>
 public static class HtmlReport
 {
-    private const string Style = """
-        body { font-family: sans-serif; margin: 2em auto; max-width: 980px; color: #222; }
-        h1 { font-size: 1.6em; } h2 { font-size: 1.2em; margin-top: 2em; border-bottom: 1px solid #ccc; }
-        table { border-collapse: collapse; margin: 0.5em 0 1em; } th, td { border: 1px solid #ccc; padding: 3px 8px; text-align: left; }
-        td.n { text-align: right; font-variant-numeric: tabular-nums; } code { background: #f3f3f3; padding: 1px 4px; }
-        figure { margin: 1em 0 2em; } figcaption { font-weight: bold; margin-bottom: 0.3em; } .chart svg { max-width: 100%; height: auto; }
-        .warn { color: #a33; } .maps { display: flex; flex-wrap: wrap; gap: 1em; } figure.heat { margin: 0.5em 0; }
-        """;
+    // Only the report has the infection maps.
+    private const string MapsStyle = " .maps { display: flex; flex-wrap: wrap; gap: 1em; } figure.heat { margin: 0.5em 0; }";
 
     public static string Write(Summary summary, BatchInfo batch, IReadOnlyList<Chart> charts, RunContext context)
     {
@@ -26,7 +20,7 @@ public static class HtmlReport
         ArgumentNullException.ThrowIfNull(charts);
         ArgumentNullException.ThrowIfNull(context);
         var html = new StringBuilder();
-        html.Append("<!DOCTYPE html>\n<html lang=\"en\">\n<head>\n<meta charset=\"utf-8\">\n<title>Balance lab report</title>\n<style>").Append(Style).Append("</style>\n</head>\n<body>\n");
+        PageHead.Open(html, "Balance lab report", MapsStyle);
         html.Append("<h1>Balance lab report</h1>\n");
         Warnings(html, summary.Batch);
         Batch(html, summary, context);

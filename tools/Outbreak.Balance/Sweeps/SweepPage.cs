@@ -7,15 +7,6 @@ namespace Outbreak.Balance.Sweeps;
 /// <summary>A sweep's page: what was swept on which balance, the target's answer, a table of the values and the charts.</summary>
 public static class SweepPage
 {
-    private const string Style = """
-        body { font-family: sans-serif; margin: 2em auto; max-width: 980px; color: #222; }
-        h1 { font-size: 1.6em; } h2 { font-size: 1.2em; margin-top: 2em; border-bottom: 1px solid #ccc; }
-        table { border-collapse: collapse; margin: 0.5em 0 1em; } th, td { border: 1px solid #ccc; padding: 3px 8px; text-align: left; }
-        td.n { text-align: right; font-variant-numeric: tabular-nums; } code { background: #f3f3f3; padding: 1px 4px; }
-        figure { margin: 1em 0 2em; } figcaption { font-weight: bold; margin-bottom: 0.3em; } .chart svg { max-width: 100%; height: auto; }
-        .warn { color: #a33; }
-        """;
-
     public static string Write(SweepSummary summary, IReadOnlyList<Chart> charts, RunContext context, int reachLevel, IReadOnlyList<string> warnings)
     {
         ArgumentNullException.ThrowIfNull(summary);
@@ -23,7 +14,7 @@ public static class SweepPage
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(warnings);
         var html = new StringBuilder();
-        html.Append("<!DOCTYPE html>\n<html lang=\"en\">\n<head>\n<meta charset=\"utf-8\">\n<title>Balance lab sweep</title>\n<style>").Append(Style).Append("</style>\n</head>\n<body>\n");
+        PageHead.Open(html, "Balance lab sweep");
         html.Append("<h1>Balance lab sweep of <code>").Append(E(summary.Key)).Append("</code></h1>\n");
         if (warnings.Count > 0)
         {
