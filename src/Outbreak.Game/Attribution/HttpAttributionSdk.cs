@@ -22,7 +22,9 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
     private readonly string? tokenOverride;
     private readonly string? offBecause;
     private readonly TextWriter log;
-    private readonly HttpClient http;
+    // Made only when there is somewhere to send: an SDK that sends nothing never opens a connection.
+    private readonly HttpClient? http;
+    private readonly HttpMessageHandler? unusedHandler;
     private readonly object gate = new();
     private AttributionConfig? config;
     private bool paused;
@@ -51,7 +53,14 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
         Endpoint = endpoint;
         this.tokenOverride = string.IsNullOrEmpty(tokenOverride) ? null : tokenOverride;
         this.log = log ?? TextWriter.Null;
-        http = new HttpClient(handler ?? new SocketsHttpHandler()) { Timeout = timeout ?? TimeSpan.FromSeconds(5) };
+        if (endpoint is null)
+        {
+            unusedHandler = handler;
+        }
+        else
+        {
+            http = new HttpClient(handler ?? new SocketsHttpHandler()) { Timeout = timeout ?? TimeSpan.FromSeconds(5) };
+        }
     }
 
     public string HostObjectName => AttributionHost.ObjectName;
@@ -111,7 +120,11 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
         }
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose()
+    {
+        http?.Dispose();
+        unusedHandler?.Dispose();
+    }
 
     public override string ToString()
     {
@@ -157,7 +170,7 @@ public sealed class HttpAttributionSdk : IAttributionSdk, IDisposable
         try
         {
             using (request)
-            using (var response = await http.SendAsync(request).ConfigureAwait(false))
+            using (var response = await http!.SendAsync(request).ConfigureAwait(false))
             {
                 Write(response.IsSuccessStatusCode ? AttributionLogLevel.Info : AttributionLogLevel.Debug,
                     $"launch event {(response.IsSuccessStatusCode ? "sent" : "refused")} (status {(int)response.StatusCode})");

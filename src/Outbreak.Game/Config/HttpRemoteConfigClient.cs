@@ -23,7 +23,9 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
     /// <summary>The name of the cache file in the data folder.</summary>
     public const string CacheFileName = "remote-config.json";
 
-    private readonly HttpClient http;
+    // Made only when there is a service to ask: a client without one never opens a connection.
+    private readonly HttpClient? http;
+    private readonly HttpMessageHandler? unusedHandler;
     private readonly RemoteConfigCache cache;
     private readonly TimeSpan timeout;
 
@@ -64,6 +66,12 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
         Url = url;
         this.cache = cache;
         this.timeout = timeout ?? DefaultTimeout;
+        if (url is null)
+        {
+            unusedHandler = handler;
+            return;
+        }
+
         http = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All })
         {
             // The fetch's own deadline covers the body too, which the client's timeout would not.
@@ -105,7 +113,11 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
         _ = Task.Run(() => FetchInBackground(Url));
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose()
+    {
+        http?.Dispose();
+        unusedHandler?.Dispose();
+    }
 
     /// <summary>Completes exactly once whatever happens: a fetch that never completes would leave the game waiting for good.</summary>
     private async Task FetchInBackground(Uri url)
@@ -159,7 +171,7 @@ public sealed class HttpRemoteConfigClient : RemoteConfigClientBase, IDisposable
         using var deadline = new CancellationTokenSource(timeout);
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
         request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+        using var response = await http!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
         var headers = response.Content.Headers;
         if (response.StatusCode != HttpStatusCode.OK
             || !IsJson(headers.ContentType)
