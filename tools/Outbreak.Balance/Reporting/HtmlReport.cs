@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Net;
 using System.Text;
 using Outbreak.Balance.Balances;
 using Outbreak.Balance.Results;
 using Outbreak.Balance.Statistics;
+using static Outbreak.Balance.Reporting.HtmlText;
 
 namespace Outbreak.Balance.Reporting;
 
@@ -174,7 +174,6 @@ public static class HtmlReport
 
     private static void Row(StringBuilder html, string name, string value) => html.Append("<tr><th>").Append(E(name)).Append("</th><td>").Append(value).Append("</td></tr>\n");
 
-    private static string E(string text) => WebUtility.HtmlEncode(text);
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
 

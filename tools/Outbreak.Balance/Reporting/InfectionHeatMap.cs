@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Net;
 using System.Text;
 using Outbreak.Balance.Results;
+using static Outbreak.Balance.Reporting.HtmlText;
 
 namespace Outbreak.Balance.Reporting;
 
@@ -70,6 +70,4 @@ internal static class InfectionHeatMap
 
     private static void Cell(StringBuilder html, YardMap yard, int column, int row, string colour, double opacity)
         => html.Append(string.Create(CultureInfo.InvariantCulture, $"<rect x=\"{column * CellPixels}\" y=\"{(yard.Rows - 1 - row) * CellPixels}\" width=\"{CellPixels}\" height=\"{CellPixels}\" fill=\"{colour}\" fill-opacity=\"{opacity:0.##}\"/>"));
-
-    private static string E(string text) => WebUtility.HtmlEncode(text);
 }

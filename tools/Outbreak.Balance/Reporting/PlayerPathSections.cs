@@ -1,6 +1,6 @@
-using System.Net;
 using System.Text;
 using Outbreak.Balance.Results;
+using static Outbreak.Balance.Reporting.HtmlText;
 
 namespace Outbreak.Balance.Reporting;
 
@@ -134,6 +134,4 @@ internal static class PlayerPathSections
 
         html.Append("</table>\n");
     }
-
-    private static string E(string text) => WebUtility.HtmlEncode(text);
 }

@@ -59,6 +59,15 @@ public sealed record BalanceSummary(
 
     /// <summary>Where on the yard players were infected, over all players and each kind.</summary>
     public InfectionMap? Infections { get; init; }
+
+    /// <summary>Gems held at each whole minute of play, of each kind of player (all players are <see cref="GemsByMinute"/>).</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<MinuteGems>> GemsByMinuteByBot { get; init; } = new Dictionary<string, IReadOnlyList<MinuteGems>>();
+
+    /// <summary>How many continues each kind of player bought (all players are <see cref="Continues"/>).</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<CountShare>> ContinuesByBot { get; init; } = new Dictionary<string, IReadOnlyList<CountShare>>();
+
+    /// <summary>How each kind of player's runs end (all players are <see cref="Ends"/>).</summary>
+    public IReadOnlyDictionary<string, IReadOnlyDictionary<string, Share>> EndsByBot { get; init; } = new Dictionary<string, IReadOnlyDictionary<string, Share>>();
 }
 
 public sealed record BotFigures(int Players, double MedianLevelReached, Share ReachLevel5, Share ReachLevel10);

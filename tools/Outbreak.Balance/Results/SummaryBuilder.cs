@@ -118,16 +118,9 @@ public static class SummaryBuilder
         spent["total"] = Mean(runs, r => r.GemsSpent);
         boosters["total"] = Mean(runs, r => r.BoostersBought);
 
-        var minutes = runs.Count == 0 ? 0 : runs.Max(r => r.GemsByMinute.Count);
-        var gemsByMinute = Enumerable.Range(1, minutes).Select(m =>
-        {
-            var playing = runs.Where(r => r.GemsByMinute.Count >= m).ToList();
-            return new MinuteGems(m, playing.Count, R(playing.Average(r => (double)r.GemsByMinute[m - 1])));
-        }).ToList();
-
-        var mostContinues = runs.Count == 0 ? 0 : runs.Max(r => r.Continues);
-        var continues = Enumerable.Range(0, mostContinues + 1).Select(c => new CountShare(c, Rounded(Share.Of(runs.Count(r => r.Continues == c), n)))).ToList();
-        var ends = Enum.GetValues<RunEnd>().ToDictionary(RunsCsv.EndName, end => Rounded(Share.Of(runs.Count(r => r.End == end), n)));
+        var gemsByMinute = GemsByMinute(runs);
+        var continues = Continues(runs);
+        var ends = Ends(runs);
 
         var levelsReached = runs.Select(r => (double)r.LevelReached).ToList();
         return new BalanceSummary(
@@ -150,8 +143,30 @@ public static class SummaryBuilder
             SessionLengths = PlayerPathFigures.Sessions(runs),
             Walls = PlayerPathFigures.Walls(runs, levels),
             Infections = InfectionMap.Of(runs, YardMap.Scene),
+            GemsByMinuteByBot = bots.ToDictionary(BotProfiles.Name, k => GemsByMinute(runs.Where(r => r.Bot == k).ToList())),
+            ContinuesByBot = bots.ToDictionary(BotProfiles.Name, k => Continues(runs.Where(r => r.Bot == k).ToList())),
+            EndsByBot = bots.ToDictionary(BotProfiles.Name, k => Ends(runs.Where(r => r.Bot == k).ToList())),
         };
     }
+
+    private static IReadOnlyList<MinuteGems> GemsByMinute(IReadOnlyList<RunResult> runs)
+    {
+        var minutes = runs.Count == 0 ? 0 : runs.Max(r => r.GemsByMinute.Count);
+        return Enumerable.Range(1, minutes).Select(m =>
+        {
+            var playing = runs.Where(r => r.GemsByMinute.Count >= m).ToList();
+            return new MinuteGems(m, playing.Count, R(playing.Average(r => (double)r.GemsByMinute[m - 1])));
+        }).ToList();
+    }
+
+    private static IReadOnlyList<CountShare> Continues(IReadOnlyList<RunResult> runs)
+    {
+        var most = runs.Count == 0 ? 0 : runs.Max(r => r.Continues);
+        return Enumerable.Range(0, most + 1).Select(c => new CountShare(c, Rounded(Share.Of(runs.Count(r => r.Continues == c), runs.Count)))).ToList();
+    }
+
+    private static IReadOnlyDictionary<string, Share> Ends(IReadOnlyList<RunResult> runs)
+        => Enum.GetValues<RunEnd>().ToDictionary(RunsCsv.EndName, end => Rounded(Share.Of(runs.Count(r => r.End == end), runs.Count)));
 
     private static Share Reaching(IReadOnlyList<RunResult> runs, int level) => Rounded(Share.Of(runs.Count(r => r.LevelReached >= level), runs.Count));
 

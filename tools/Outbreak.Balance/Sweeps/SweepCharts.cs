@@ -1,5 +1,3 @@
-using OxyPlot;
-using OxyPlot.Series;
 using Outbreak.Balance.Reporting;
 
 namespace Outbreak.Balance.Sweeps;
@@ -12,34 +10,28 @@ public static class SweepCharts
         ArgumentNullException.ThrowIfNull(summary);
         return
         [
-            Chart(summary, "sweep-reach", $"Share of players reaching level {reachLevel} (95% band)", "Share of players", f => f.Reaching(reachLevel) is var s ? (s.Value, s.Low, s.High) : default, 0, 1),
-            Chart(summary, "sweep-median-level", "Median level reached (95% band)", "Level", f => (f.MedianLevel.Value, f.MedianLevel.Low, f.MedianLevel.High), 0, null),
-            Chart(summary, "sweep-gems-spent", "Gems spent per player (95% band)", "Gems", f => (f.GemsSpent.Value, f.GemsSpent.Low, f.GemsSpent.High), 0, null),
-            Chart(summary, "sweep-play-minutes", "Game minutes played per player (95% band)", "Game minutes", f => (f.PlayMinutes.Value, f.PlayMinutes.Low, f.PlayMinutes.High), 0, null),
+            Chart(summary, "sweep-reach", $"Share of players reaching level {reachLevel} (95% band)", "Share of players", NumberText.Percent, f => f.Reaching(reachLevel) is var s ? new Estimate(s.Value, s.Low, s.High) : null!, 0, 1),
+            Chart(summary, "sweep-median-level", "Median level reached (95% band)", "Level", l => NumberText.Of(l, 1), f => f.MedianLevel, 0, null),
+            Chart(summary, "sweep-gems-spent", "Gems spent per player (95% band)", "Gems", g => NumberText.Of(g, 1), f => f.GemsSpent, 0, null),
+            Chart(summary, "sweep-play-minutes", "Game minutes played per player (95% band)", "Game minutes", m => NumberText.Of(m, 1), f => f.PlayMinutes, 0, null),
         ];
     }
 
-    private static Chart Chart(SweepSummary summary, string id, string title, string yTitle, Func<SweepFigures, (double Value, double Low, double High)> figure, double minimumY, double? maximumY)
+    private static Chart Chart(SweepSummary summary, string id, string title, string yTitle, Func<double, string> yText, Func<SweepFigures, Estimate> figure, double minimumY, double? maximumY)
     {
-        var model = ChartBook.Model(summary.Key, yTitle, minimumY, maximumY);
+        var balance = summary.Batch.Balances[0];
+        var chart = new LineChart([ChartBalance.Of(balance)], summary.Key, summary.Key, yTitle, yText, minimumY, maximumY);
         var players = summary.Points.SelectMany(p => p.ByPlayers.Keys).Distinct().ToList();
         for (var i = 0; i < players.Count; i++)
         {
-            var colour = i == 0 ? ChartBook.balanceColours[0] : ChartBook.botColours[(i - 1) % ChartBook.botColours.Length];
-            var band = new AreaSeries { Fill = OxyColor.FromAColor(40, colour), Color = OxyColors.Transparent, StrokeThickness = 0, RenderInLegend = false };
-            var line = ChartBook.Line(players[i] == "all" ? "all players" : players[i], colour);
-            foreach (var point in summary.Points.Where(p => p.ByPlayers.ContainsKey(players[i])))
-            {
-                var (value, low, high) = figure(point.ByPlayers[players[i]]);
-                band.Points.Add(new DataPoint(point.Value, high));
-                band.Points2.Add(new DataPoint(point.Value, low));
-                line.Points.Add(new DataPoint(point.Value, value));
-            }
-
-            model.Series.Add(band);
-            model.Series.Add(line);
+            var group = players[i];
+            var points = summary.Points.Where(p => p.ByPlayers.ContainsKey(group))
+                .Select(p => (p.Value, Figures: p.ByPlayers[group]))
+                .Select(p => figure(p.Figures) is var e ? new ChartPoint(p.Value, e.Value, p.Figures.Players, e.Low, e.High) : default)
+                .ToList();
+            chart.Add(new Curve(balance.Name, group == "all" ? "all players" : group, ChartStyle.Of(0, i), OxyPlot.LineStyle.Solid, points));
         }
 
-        return ChartBook.Export(id, title, model);
+        return chart.Export(id, title);
     }
 }

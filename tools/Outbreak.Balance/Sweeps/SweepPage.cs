@@ -1,6 +1,6 @@
-using System.Net;
 using System.Text;
 using Outbreak.Balance.Reporting;
+using static Outbreak.Balance.Reporting.HtmlText;
 
 namespace Outbreak.Balance.Sweeps;
 
@@ -66,6 +66,4 @@ public static class SweepPage
     }
 
     private static void Row(StringBuilder html, string name, string value) => html.Append("<tr><th>").Append(E(name)).Append("</th><td>").Append(value).Append("</td></tr>\n");
-
-    private static string E(string text) => WebUtility.HtmlEncode(text);
 }
