@@ -35,7 +35,7 @@ internal sealed class LaunchCommand
             text => ValueReaders.Seconds(text, 0, OptionLimits.MaxScreenshotAfter), "a number of seconds " + after);
         Bench = Switch("--bench",
             "play a fixed busy scene for 1,200 frames and print the frame times\n(with --screenshot: save a picture of the scene instead)");
-        Bare = Switch("--bare", "with --bench: also draw the same frames with bare library calls and print the ratio");
+        Bare = Switch("--bare", "with --bench: also replay each frame with bare library calls and draw it as a plain\nfloor of its own, and print the two ratios");
         Quality = Value("--quality", "NAME", "draw at the picture quality NAME (low, medium or high) for this run",
             QualityPreset.Named, "low, medium or high");
         // Found out before any play: a session is long to play again.

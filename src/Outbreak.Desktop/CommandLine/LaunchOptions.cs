@@ -39,7 +39,7 @@ public sealed record LaunchOptions
 
     public bool Bench { get; init; }
 
-    /// <summary><c>--bare</c>: the benchmark also draws its frames with bare library calls, for the ratio of the two.</summary>
+    /// <summary><c>--bare</c>: the benchmark also replays its frames with bare library calls and draws them as a floor of its own, for the two ratios.</summary>
     public bool Bare { get; init; }
 
     /// <summary><c>--quality</c>: the picture quality for this run, over the player's choice and the automatic pick.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Outbreak.Desktop.Hosting.Bare;
+using Outbreak.Desktop.Hosting.Floor;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Interface;
 using Outbreak.Desktop.Rendering;
@@ -149,8 +150,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Runs <paramref name="frames"/> frames (after a short warm-up) and reports their times. Every frame steps the game
     /// by exactly 1/60 s whatever it took, so each run, preset and machine draws the same scene, and the report ends
-    /// with the state hash of the last frame to show it; with
-    /// <paramref name="bare"/> it then draws the same frames again with bare library calls and reports those too.
+    /// with the state hash of the last frame to show it. With <paramref name="bare"/> each frame is followed by the
+    /// same frame replayed with bare library calls, then by the floor (a plain drawing of its own of as many meshes,
+    /// triangles, rectangles and text lines), and the report gives both.
     /// </summary>
     public FrameTimeReport Measure(Func<Runtime> createRuntime, bool bare = false, int frames = 1200, int warmUp = 60)
     {
@@ -169,6 +171,12 @@ public sealed class DesktopHost : IDisposable
         var bareWorld = new FrameSamples(frames);
         var bareInterface = new FrameSamples(frames);
         var barePresent = new FrameSamples(frames);
+        using var floor = bare ? new FloorScene() : null;
+        var floorFrame = new FloorFrame();
+        var floorWhole = new FrameSamples(frames);
+        var floorWorld = new FrameSamples(frames);
+        var floorInterface = new FrameSamples(frames);
+        var floorPresent = new FrameSamples(frames);
         world.Log = replay?.World;
         Primitives.Log = replay?.Shapes;
         var garbage = new FrameGarbage();
@@ -196,15 +204,22 @@ public sealed class DesktopHost : IDisposable
                 garbage.Frame(runtime, parts.Bytes);
             }
 
-            if (replay is not null)
+            if (replay is not null && floor is not null)
             {
+                // Game, replay, floor in turn, so that a busy machine favours none of them.
+                FloorCounts.Take(replay.World, replay.Shapes, quality.Current.RenderScale, floorFrame);
                 var bareParts = replay.Draw();
+                var floorParts = floor.Draw(floorFrame);
                 if (i >= warmUp)
                 {
                     bareWhole.Add(bareParts.World + bareParts.Interface + bareParts.Present);
                     bareWorld.Add(bareParts.World);
                     bareInterface.Add(bareParts.Interface);
                     barePresent.Add(bareParts.Present);
+                    floorWhole.Add(floorParts.Frame);
+                    floorWorld.Add(floorParts.World);
+                    floorInterface.Add(floorParts.Interface);
+                    floorPresent.Add(floorParts.Present);
                 }
             }
 
@@ -218,7 +233,8 @@ public sealed class DesktopHost : IDisposable
         {
             Quality = DescribeQuality(),
             Garbage = garbage.Finish(),
-            Bare = replay is null ? null : new BareFrameTimes(bareWhole.Median, bareWhole.Percentile(99), bareWorld.Median, bareInterface.Median, barePresent.Median),
+            Replay = replay is null ? null : new BareFrameTimes(bareWhole.Median, bareWhole.Percentile(99), bareWorld.Median, bareInterface.Median, barePresent.Median),
+            Floor = floor is null ? null : new BareFrameTimes(floorWhole.Median, floorWhole.Percentile(99), floorWorld.Median, floorInterface.Median, floorPresent.Median),
             WorldMedian = worldPart.Median,
             InterfaceMedian = interfacePart.Median,
             PresentMedian = presentPart.Median,

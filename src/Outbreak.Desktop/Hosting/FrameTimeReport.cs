@@ -27,22 +27,23 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
     /// <summary>What the measured frames allocated and collected, when counted.</summary>
     public GarbageFigures? Garbage { get; init; }
 
-    /// <summary>The same frames drawn again with bare library calls, when measured.</summary>
-    public BareFrameTimes? Bare { get; init; }
+    /// <summary>The same frames replayed with bare library calls (the game's own list of draws), when measured.</summary>
+    public BareFrameTimes? Replay { get; init; }
 
-    /// <summary>The game's frame median over the bare one's: what the game's own work adds to the library's floor.</summary>
-    public double? BareRatio => Bare is { FrameMedian: > 0 } floor ? FrameMedian / floor.FrameMedian : null;
+    /// <summary>The floor's frames: as many meshes, triangles, rectangles and text lines, drawn with its own resources.</summary>
+    public BareFrameTimes? Floor { get; init; }
+
+    /// <summary>The game's frame median over the replay's: what the game's code adds around its own list of draws.</summary>
+    public double? ReplayRatio => Ratio(Replay);
+
+    /// <summary>The game's frame median over the floor's: what the game's whole way of drawing costs over a plain one.</summary>
+    public double? FloorRatio => Ratio(Floor);
 
     public override string ToString()
     {
         var c = CultureInfo.InvariantCulture;
-        var bare = BareRatio is { } ratio
-            ? string.Create(c, $"""
-
-                bare library calls, the same frames: frame median {Bare!.FrameMedian:F3} ms, 99th percentile {Bare.FrameP99:F3}; world {Bare.WorldMedian:F3}, interface {Bare.InterfaceMedian:F3}, swap {Bare.PresentMedian:F3}
-                game/bare ratio {ratio:F2}
-                """)
-            : "";
+        var bare = Lines(c, "the game's draws replayed with bare library calls", "game/replay", Replay)
+                   + Lines(c, "the floor, its own meshes, rectangles and text lines in the same numbers", "game/floor", Floor);
         return string.Create(c, $"""
             {Frames} frames at {Width}x{Height}, {DrawCalls} draw calls in the last frame ({DrawCallsByPass})
             | part  | median (ms) | 99th percentile (ms) |
@@ -54,4 +55,15 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
             {Quality}
             """) + (SceneHash is { } hash ? string.Create(c, $"\nscene hash {hash:x16}") : "") + (Garbage is null ? "" : "\n" + Garbage) + bare;
     }
+
+    private double? Ratio(BareFrameTimes? other) => other is { FrameMedian: > 0 } ? FrameMedian / other.FrameMedian : null;
+
+    private string Lines(CultureInfo c, string what, string ratioName, BareFrameTimes? other)
+        => Ratio(other) is { } ratio
+            ? string.Create(c, $"""
+
+                {what}, the same frames: frame median {other!.FrameMedian:F3} ms, 99th percentile {other.FrameP99:F3}; world {other.WorldMedian:F3}, interface {other.InterfaceMedian:F3}, swap {other.PresentMedian:F3}
+                {ratioName} ratio {ratio:F2}
+                """)
+            : "";
 }

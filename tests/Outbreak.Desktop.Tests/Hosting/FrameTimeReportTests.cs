@@ -27,7 +27,8 @@ public sealed class FrameTimeReportTests
         Assert.Equal("| frame |      10.400 |               13.100 |", lines[5]);
         Assert.Equal("quality high: world at 1920x1080", lines[7]);
         Assert.DoesNotContain(lines, line => line.Contains("ratio", StringComparison.Ordinal));
-        Assert.Null(measured.BareRatio);
+        Assert.Null(measured.ReplayRatio);
+        Assert.Null(measured.FloorRatio);
     }
 
     [Fact]
@@ -40,17 +41,19 @@ public sealed class FrameTimeReportTests
     }
 
     [Theory]
-    [InlineData(10.0, "game/bare ratio 1.04")]
-    [InlineData(10.4, "game/bare ratio 1.00")]
-    [InlineData(5.2, "game/bare ratio 2.00")]
-    public void WithTheBareFramesTheRatioOfTheMediansHasALineOfItsOwn(double bareMedian, string expected)
+    [InlineData(10.0, 10.4, "game/replay ratio 1.04", "game/floor ratio 1.00")]
+    [InlineData(10.4, 10.0, "game/replay ratio 1.00", "game/floor ratio 1.04")]
+    [InlineData(5.2, 20.8, "game/replay ratio 2.00", "game/floor ratio 0.50")]
+    public void WithTheReplayAndTheFloorEachRatioOfTheMediansHasALineOfItsOwn(double replayMedian, double floorMedian, string replayLine, string floorLine)
     {
-        var report = measured with { Bare = new BareFrameTimes(bareMedian, 12, 4, 0.4, 4) };
+        var report = measured with { Replay = new BareFrameTimes(replayMedian, 12, 4, 0.4, 4), Floor = new BareFrameTimes(floorMedian, 12, 4, 0.4, 4) };
 
         var lines = report.ToString().Split('\n');
 
-        Assert.Equal(expected, lines[^1]);
-        Assert.StartsWith("bare library calls, the same frames: frame median ", lines[^2], StringComparison.Ordinal);
+        Assert.StartsWith("the game's draws replayed with bare library calls, the same frames: frame median ", lines[^4], StringComparison.Ordinal);
+        Assert.Equal(replayLine, lines[^3]);
+        Assert.StartsWith("the floor, its own meshes, rectangles and text lines in the same numbers, the same frames: frame median ", lines[^2], StringComparison.Ordinal);
+        Assert.Equal(floorLine, lines[^1]);
         Assert.Equal("| frame |      10.400 |               13.100 |", lines[5]);
     }
 }
