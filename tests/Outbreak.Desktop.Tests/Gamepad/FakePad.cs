@@ -76,6 +76,14 @@ internal sealed class FakePad
     /// <summary>How many times the button <paramref name="code"/> was pressed.</summary>
     public int Presses(int code) => presses.GetValueOrDefault(code);
 
+    /// <summary>Moves an axis or the hat to <paramref name="value"/> and back to the middle, as a thumb taps the d-pad.</summary>
+    public void Tap(int axis, int value)
+    {
+        Move(axis, value);
+        Thread.Sleep(pressLength);
+        Move(axis, 0);
+    }
+
     /// <summary>Sets an axis or the hat to <paramref name="value"/>, where it stays until set again.</summary>
     public void Move(int axis, int value) => Send("abs", axis, value);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Outbreak.Desktop.Tests.Window;
 using Outbreak.Engine.Input;
@@ -10,28 +9,21 @@ namespace Outbreak.Desktop.Tests.Gamepad;
 
 /// <summary>
 /// The real program in a real window, played with a gamepad alone: the window library finds the preloaded pad among
-/// the system's input devices and maps it as a standard controller. A on the main menu plays, Start leaves the shop,
-/// the left stick and the d-pad steer the same ways, Start pauses and resumes. The pictures show each step; the session's
-/// recording holds the pad's input, and played headless it moves the character while the stick is held.
+/// the system's input devices and maps it as a standard controller. A on the main menu plays; in the shop the d-pad
+/// moves the focus from No Thanks to the first offer and A buys it; the left stick and the d-pad steer the same ways,
+/// Start pauses and resumes. The pictures show each step; the session's recording holds the pad's input, and played
+/// headless it buys the offer and moves the character while the stick is held.
 /// </summary>
 public sealed class WindowGamepadTests : IDisposable
 {
-    // Mean difference per colour channel (0 to 255), as in the other window tests.
-    private const double ChangedAbove = 12;
-    private const double SteadyBelow = 3;
-    private const double UniformBelow = 4;
-    private const int PressTries = 4;
-
     // What the character must cover on the ground while held to steer (it runs more than one in a second), and what it
     // may drift with nothing held.
     private const float SteeredAtLeast = 1f;
 
-    private static readonly TimeSpan windowLimit = TimeSpan.FromSeconds(120);
-    private static readonly TimeSpan screenLimit = TimeSpan.FromSeconds(45);
-    private static readonly TimeSpan answerLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan endLimit = TimeSpan.FromSeconds(30);
 
-    // A banner holds play for 2.5 real seconds; the shop of a new game opens after the opening one.
+    // A banner holds play for 2.5 real seconds; the shop of a new game opens after the opening one, and play
+    // goes on after the purchase's.
     private static readonly TimeSpan bannerHold = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan steerHold = TimeSpan.FromSeconds(0.6);
 
@@ -46,81 +38,53 @@ public sealed class WindowGamepadTests : IDisposable
     ];
 
     private readonly ITestOutputHelper log;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "outbreak-gamepad-" + Guid.NewGuid().ToString("N"));
-    private bool keepFolder;
+    private readonly WindowTestRun run = new("gamepad");
 
-    public WindowGamepadTests(ITestOutputHelper log)
-    {
-        this.log = log;
-        Directory.CreateDirectory(folder);
-    }
+    public WindowGamepadTests(ITestOutputHelper log) => this.log = log;
 
     [SkippableFact]
-    public void AGamepadAlonePlaysSteersAndPauses()
+    public void AGamepadAloneBuysInTheShopSteersAndPauses()
     {
-        var xdotool = ToolPath.Find("xdotool");
-        var import = ToolPath.Find("import");
-        if (xdotool is null || import is null)
-        {
-            Prerequisites.Missing("xdotool and ImageMagick's import find and photograph the window, and one of them is not installed");
-        }
-
-        var pad = FakePad.Build(folder, out var padReason);
+        var (xdotool, import) = WindowTestRun.Tools();
+        var pad = FakePad.Build(run.Folder, out var padReason);
         if (pad is null)
         {
             Prerequisites.Missing(padReason);
         }
 
-        using var display = DisplayServer.Open(xdotool, out var reason);
-        if (display is null)
-        {
-            Prerequisites.Missing(reason);
-        }
-
-        var data = Path.Combine(folder, "data");
-        var file = Path.Combine(folder, "session.replay");
+        using var display = WindowTestRun.Display(xdotool);
+        var data = run.PathOf("data");
+        var file = run.PathOf("session.replay");
         using var game = GameProcess.Start(display.Name, ["--data-dir", data, "--windowed", "1280x720", "--seed", "7", "--record", file], pad.Environment);
-        try
+        run.Guard(game, () =>
         {
-            Play(new XSession(xdotool, import, display.Name), game, pad);
+            Play(ScreenWatch.Find(new XSession(xdotool, import, display.Name), game, run.Folder), pad);
 
-            // Asked to stop, as a session manager would, the program ends the session and writes the recording.
-            Command.Check("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]);
-            Assert.True(Poll.Until(() => game.HasExited, endLimit), "The session did not end when asked to stop.");
-            Assert.True(game.State.EndsWith(" 0", StringComparison.Ordinal), game.State);
+            game.Stop(endLimit);
             CheckRecording(RecordingFile.Read(file), pad);
-        }
-        catch (Exception e) when (e is not SkipException)
-        {
-            keepFolder = true;
-            throw new WindowTestFailure($"{e.Message}\n({game.State}; files kept in {folder})\n--- the program printed ---\n{game.Output}", e);
-        }
+        });
     }
 
-    public void Dispose()
-    {
-        if (!keepFolder && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => run.Dispose();
 
-    private void Play(XSession x, GameProcess game, FakePad pad)
+    private void Play(ScreenWatch screen, FakePad pad)
     {
-        long? found = null;
-        Poll.Until(() => game.HasExited || (found = x.FindWindow(game.Id)) is not null, windowLimit);
-        Assert.False(game.HasExited, "The program ended before its window appeared.");
-        var window = found ?? throw new TimeoutException($"No window of the program appeared within {windowLimit.TotalSeconds} s.");
-        x.Focus(window);
-        var (width, height) = x.SizeOf(window);
-        var boxes = InterfaceLayout.Boxes(width, height, "PlayButton", "BoosterSkipButton", "QuitButton");
-        var (play, skip, quit) = (boxes["PlayButton"], boxes["BoosterSkipButton"], boxes["QuitButton"]);
-        log.WriteLine($"Window {window}, {width}x{height}; Play {play}, No Thanks {skip}, Quit {quit}.");
+        var boxes = InterfaceLayout.Boxes(screen.Width, screen.Height, "PlayButton", "BoosterSkipButton", "LowCostItemButton", "QuitButton");
+        var (play, skip, offer, quit) = (boxes["PlayButton"], boxes["BoosterSkipButton"], boxes["LowCostItemButton"], boxes["QuitButton"]);
+        log.WriteLine($"Window {screen.Window}, {screen.Width}x{screen.Height}; Play {play}, No Thanks {skip}, the first offer {offer}, Quit {quit}.");
 
         // A first player's Play starts a new game at once.
-        PressUntilChanged(x, window, game, pad, FakePad.ButtonA, play, WaitForSteady(x, window, game, play, "menu"), "A on Play");
+        screen.ActUntilChanged(() => pad.Press(FakePad.ButtonA), play, screen.WaitForSteady(play, "menu"), "A on Play");
         Thread.Sleep(bannerHold);
-        PressUntilChanged(x, window, game, pad, FakePad.ButtonStart, skip, WaitForSteady(x, window, game, skip, "shop"), "Start in the shop");
+
+        // In the shop the focus starts on No Thanks; the d-pad takes it round to the first offer, whose frame shows,
+        // and A buys it: the shop goes.
+        var shop = screen.WaitForSteady(skip, "shop");
+        var framed = ScreenWatch.FocusFrameOf(offer);
+        screen.ActUntilChanged(() => pad.Tap(FakePad.HatX, 1), framed, shop, "the d-pad to the right in the shop");
+        var focused = screen.WaitForSteady(framed, "the first offer focused");
+        screen.ActUntilChanged(() => pad.Press(FakePad.ButtonA), skip, focused, "A on the first offer");
+        Thread.Sleep(bannerHold);
 
         foreach (var (axis, value, _, _) in steering)
         {
@@ -129,13 +93,13 @@ public sealed class WindowGamepadTests : IDisposable
             pad.Move(axis, 0);
         }
 
-        var playing = x.Capture(window, PicturePath("play"));
-        PressUntilChanged(x, window, game, pad, FakePad.ButtonStart, quit, playing, "Start in play");
-        var paused = WaitForSteady(x, window, game, quit, "paused");
+        var playing = screen.Capture("play");
+        screen.ActUntilChanged(() => pad.Press(FakePad.ButtonStart), quit, playing, "Start in play");
+        var paused = screen.WaitForSteady(quit, "paused");
         Thread.Sleep(TimeSpan.FromSeconds(1));
-        var still = x.Capture(window, PicturePath("still-paused"));
-        Assert.True(paused.MeanDifference(still, new PixelBox(0, 0, width, height)) < SteadyBelow, "The game moves behind the pause menu.");
-        PressUntilChanged(x, window, game, pad, FakePad.ButtonStart, quit, paused, "Start on the pause menu");
+        var still = screen.Capture("still-paused");
+        Assert.True(paused.MeanDifference(still, screen.Whole) < ScreenWatch.SteadyBelow, "The game moves behind the pause menu.");
+        screen.ActUntilChanged(() => pad.Press(FakePad.ButtonStart), quit, paused, "Start on the pause menu");
     }
 
     /// <summary>
@@ -170,7 +134,16 @@ public sealed class WindowGamepadTests : IDisposable
         Assert.True(pausedAt > searchFrom, "Start was not pressed in play after the steering.");
         var marks = spans.SelectMany(span => new[] { span.From, span.To }).Append(pausedAt).ToHashSet();
 
+        // The d-pad and A bought the first offer: its price came off the gems and the character has it.
         var replay = new GameReplay(recording);
+        var purchase = ShopPurchase.Find(replay, slot: 0);
+        Assert.True(purchase is not null, "The gems never went down in the shop: nothing was bought.");
+        log.WriteLine($"Bought {purchase}.");
+        Assert.True(purchase.Frame < spans[0].From, $"The purchase came at frame {purchase.Frame}, after the steering began at {spans[0].From}.");
+        Assert.Equal(purchase.GemsBefore - purchase.Cost, purchase.GemsAfter);
+        Assert.Equal(purchase.ExpectedBanner, purchase.Banner);
+        Assert.True(purchase.Owned, $"The character does not have the {purchase.Type} bought.");
+
         var positions = new Dictionary<int, Vector3>();
         while (!replay.Player.Finished)
         {
@@ -212,48 +185,4 @@ public sealed class WindowGamepadTests : IDisposable
     private static bool Pressed(FrameInput frame, GamepadButton button) => (frame.GamepadButtons.Pressed & (1u << (int)button)) != 0;
 
     private static bool Held(FrameInput frame, GamepadButton button) => (frame.GamepadButtons.Held & (1u << (int)button)) != 0;
-
-    /// <summary>Looks until the picture inside <paramref name="box"/> holds still and the whole is not one colour; returns the last look.</summary>
-    private Picture WaitForSteady(XSession x, long window, GameProcess game, PixelBox box, string name)
-    {
-        Picture? last = null;
-        Picture? steady = null;
-        Poll.Until(
-            () =>
-            {
-                Assert.False(game.HasExited, $"The program ended while waiting for the {name} picture.");
-                var now = x.Capture(window, PicturePath(name));
-                var still = last is not null && last.MeanDifference(now, box) < SteadyBelow;
-                last = now;
-                steady = still && now.ColourSpread() > UniformBelow ? now : null;
-                return steady is not null;
-            },
-            screenLimit);
-        return steady ?? throw new TimeoutException($"The {name} picture did not settle within {screenLimit.TotalSeconds} s.");
-    }
-
-    /// <summary>Presses the pad's button until the picture inside <paramref name="box"/> is no longer <paramref name="before"/>.</summary>
-    private void PressUntilChanged(XSession x, long window, GameProcess game, FakePad pad, int button, PixelBox box, Picture before, string what)
-    {
-        for (var attempt = 1; attempt <= PressTries; attempt++)
-        {
-            pad.Press(button);
-            var changed = Poll.Until(
-                () =>
-                {
-                    Assert.False(game.HasExited, $"The program ended after {what}.");
-                    return before.MeanDifference(x.Capture(window, PicturePath("after " + what)), box.Inset(4)) > ChangedAbove;
-                },
-                answerLimit);
-            if (changed)
-            {
-                log.WriteLine($"{what} answered press {attempt}.");
-                return;
-            }
-        }
-
-        Assert.Fail($"{PressTries} presses of {what} changed nothing at {box}.");
-    }
-
-    private string PicturePath(string name) => Path.Combine(folder, name.Replace(' ', '-').ToLowerInvariant() + ".ppm");
 }

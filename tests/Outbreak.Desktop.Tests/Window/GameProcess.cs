@@ -58,5 +58,16 @@ internal sealed class GameProcess : IDisposable
     /// <summary>A line for failure reports: whether the program still runs, or how it ended.</summary>
     public string State => process.HasExited ? $"the program exited with {process.ExitCode}" : "the program was still running";
 
+    /// <summary>
+    /// Asks the program to stop, as a session manager would (it ends the session and writes what it keeps), and
+    /// waits for it: it must end within <paramref name="limit"/> with status 0.
+    /// </summary>
+    public void Stop(TimeSpan limit)
+    {
+        Command.Check("kill", ["-TERM", Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        Assert.True(Poll.Until(() => HasExited, limit), "The session did not end when asked to stop.");
+        Assert.True(State.EndsWith(" 0", StringComparison.Ordinal), State);
+    }
+
     public void Dispose() => ProcessOutput.Stop(process, entireTree: true);
 }

@@ -18,81 +18,49 @@ public sealed class WindowReplayTests : IDisposable
     private const int SessionSeconds = 14;
 
     private readonly ITestOutputHelper log;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "outbreak-window-replay-" + Guid.NewGuid().ToString("N"));
-    private bool keepFolder;
+    private readonly WindowTestRun run = new("window-replay");
 
-    public WindowReplayTests(ITestOutputHelper log)
-    {
-        this.log = log;
-        Directory.CreateDirectory(folder);
-    }
+    public WindowReplayTests(ITestOutputHelper log) => this.log = log;
 
     [SkippableFact]
     public void ASessionRecordedInTheWindowReplaysHeadlessAndInTheWindowToTheSameOutcome()
     {
-        var xdotool = ToolPath.Find("xdotool");
-        var import = ToolPath.Find("import");
-        if (xdotool is null || import is null)
-        {
-            Prerequisites.Missing("xdotool and ImageMagick's import drive and photograph the window, and one of them is not installed");
-        }
-
-        using var display = DisplayServer.Open(xdotool, out var reason);
-        if (display is null)
-        {
-            Prerequisites.Missing(reason);
-        }
-
-        var data = Path.Combine(folder, "data");
-        var file = Path.Combine(folder, "session.replay");
+        var (xdotool, import) = WindowTestRun.Tools();
+        using var display = WindowTestRun.Display(xdotool);
+        var data = run.PathOf("data");
+        var file = run.PathOf("session.replay");
         // The screenshot ends the session by itself after a fixed time, the way a player closing the window would.
         using var game = GameProcess.Start(display.Name,
         [
             "--data-dir", data, "--windowed", "1280x720", "--seed", "7", "--record", file,
-            "--screenshot", Path.Combine(folder, "end.png"), "--after", SessionSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--screenshot", run.PathOf("end.png"), "--after", SessionSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ]);
-        try
+        run.Guard(game, () =>
         {
-            Play(new XSession(xdotool, import, display.Name), game);
+            Play(ScreenWatch.Find(new XSession(xdotool, import, display.Name), game, run.Folder));
             Assert.True(Poll.Until(() => game.HasExited, endLimit), "The session did not end after its screenshot.");
             Assert.True(game.State.EndsWith(" 0", StringComparison.Ordinal), game.State);
             CheckReplay(file, data);
             ReplayInTheWindow(new XSession(xdotool, import, display.Name), display.Name, file);
-        }
-        catch (Exception e) when (e is not SkipException)
-        {
-            keepFolder = true;
-            throw new WindowTestFailure($"{e.Message}\n({game.State}; files kept in {folder})\n--- the program printed ---\n{game.Output}", e);
-        }
+        });
     }
 
-    public void Dispose()
-    {
-        if (!keepFolder && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => run.Dispose();
 
-    private void Play(XSession x, GameProcess game)
+    private void Play(ScreenWatch screen)
     {
-        long? window = null;
-        Poll.Until(() => game.HasExited || (window = x.FindWindow(game.Id)) is not null, windowLimit);
-        Assert.False(game.HasExited, "The program ended before its window appeared.");
-        Assert.NotNull(window);
-        x.Focus(window.Value);
-        var (width, height) = x.SizeOf(window.Value);
+        var (x, window, width, height) = (screen.X, screen.Window, screen.Width, screen.Height);
         var play = InterfaceLayout.Boxes(width, height, "PlayButton")["PlayButton"];
         log.WriteLine($"Window {window}, {width}x{height}; Play {play}.");
 
         // Whatever the game shows by then, this is input: the replay must take exactly what it took.
         Thread.Sleep(TimeSpan.FromSeconds(2));
-        x.Click(window.Value, play.CenterX, play.CenterY);
+        x.Click(window, play.CenterX, play.CenterY);
         Thread.Sleep(TimeSpan.FromSeconds(1));
-        x.Tap(window.Value, play.CenterX, play.CenterY);
+        x.Tap(window, play.CenterX, play.CenterY);
         for (var step = 0; step < 6; step++)
         {
-            x.MoveTo(window.Value, (width / 4) + (step * width / 12), (height / 3) + (step * 17));
+            x.MoveTo(window, (width / 4) + (step * width / 12), (height / 3) + (step * 17));
             Thread.Sleep(150);
         }
 
@@ -100,17 +68,17 @@ public sealed class WindowReplayTests : IDisposable
         Thread.Sleep(500);
         x.PressKey("Escape");
         x.HoldKey("w", TimeSpan.FromSeconds(1));
-        x.Click(window.Value, width / 2, height / 2);
+        x.Click(window, width / 2, height / 2);
     }
 
     /// <summary>The window's replay, with the speed changed, a pause, and clicks and keys of play that it ignores; it stops watching at the screenshot and still ends as recorded.</summary>
     private void ReplayInTheWindow(XSession x, string display, string file)
     {
         // The data folder a replay would use if it used one: it must not even be made.
-        var untouched = Path.Combine(folder, "untouched");
+        var untouched = run.PathOf("untouched");
         using var replay = GameProcess.Start(
             display,
-            ["--replay", file, "--screenshot", Path.Combine(folder, "replay.png"), "--after", "6"],
+            ["--replay", file, "--screenshot", run.PathOf("replay.png"), "--after", "6"],
             new Dictionary<string, string> { ["OUTBREAK_DATA_DIR"] = untouched });
         long? window = null;
         Poll.Until(() => replay.HasExited || (window = x.FindWindow(replay.Id)) is not null, windowLimit);

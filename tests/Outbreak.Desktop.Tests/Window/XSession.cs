@@ -92,6 +92,16 @@ internal sealed class XSession
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Presses the left button at (<paramref name="x"/>, <paramref name="y"/>) inside the window and keeps it down.</summary>
+    public void PressAt(long window, int x, int y)
+    {
+        MoveTo(window, x, y);
+        Xdotool("mousedown", "1");
+    }
+
+    /// <summary>Lets the left button go where the pointer is.</summary>
+    public void Release() => Xdotool("mouseup", "1");
+
     /// <summary>A quick left click at (<paramref name="x"/>, <paramref name="y"/>): the press and the release go out back to back, as a touchpad's tap does.</summary>
     public void Tap(long window, int x, int y)
     {
