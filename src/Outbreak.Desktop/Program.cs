@@ -77,7 +77,7 @@ internal static class Program
         using var window = opened;
         if (options.Bench)
         {
-            return RunBench(window, pictured: options.ScreenshotFile is not null, options.Bare);
+            return RunBench(window, pictured: options.ScreenshotFile is not null || options.ScreenshotFolder is not null, options.Bare);
         }
 
         if (replay is not null)
@@ -135,6 +135,12 @@ internal static class Program
                 ScreenshotPath = file,
                 ScreenshotAfterSeconds = options.ScreenshotAfter ?? LaunchOptions.DefaultScreenshotAfter,
             };
+        }
+
+        if (options.ScreenshotFolder is { } folder)
+        {
+            var frames = options.Frames ?? FrameRange.Default;
+            window = window with { FramesFolder = folder, FramesFrom = frames.First, FramesTo = frames.Last };
         }
 
         return window;

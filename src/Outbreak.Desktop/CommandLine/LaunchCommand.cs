@@ -29,12 +29,17 @@ internal sealed class LaunchCommand
         var seconds = Range(OptionLimits.MinHeadlessSeconds, OptionLimits.MaxHeadlessSeconds);
         Seconds = Value("--seconds", "N", $"how long the headless run lasts, {seconds} (default {LaunchOptions.DefaultHeadlessSeconds})",
             text => ValueReaders.Seconds(text, OptionLimits.MinHeadlessSeconds, OptionLimits.MaxHeadlessSeconds), "a number of seconds " + seconds);
-        Screenshot = Value("--screenshot", "FILE", "save a picture of the window to FILE, then exit", ValueReaders.Text, "a file name");
+        Screenshot = Value("--screenshot", "FILE", "save a picture of the window to FILE, then exit", ValueReaders.Text, "a file name",
+            file => PictureTarget.FileProblem(file!));
         var after = Range(0, OptionLimits.MaxScreenshotAfter);
         After = Value("--after", "SECONDS", $"when to take the screenshot, {after} from the start (default {LaunchOptions.DefaultScreenshotAfter})",
             text => ValueReaders.Seconds(text, 0, OptionLimits.MaxScreenshotAfter), "a number of seconds " + after);
+        Screenshots = Value("--screenshots", "DIR", "save a picture of each frame of --frames to the folder DIR\n(frame-000000.png and on), then exit",
+            ValueReaders.Text, "a folder", folder => DataFolderCheck.Problem(folder!));
+        Frames = Value("--frames", "FROM-TO", $"the frames --screenshots saves, counted from 0 at the first, up to\n{OptionLimits.MaxFrame:#,0} (default {FrameRange.Default})",
+            FrameRange.Read, $"two frame numbers from 0 to {OptionLimits.MaxFrame:#,0}, the first not after the second, as in 120-240");
         Bench = Switch("--bench",
-            "play a fixed busy scene for 1,200 frames and print the frame times\n(with --screenshot: save a picture of the scene instead)");
+            "play a fixed busy scene for 1,200 frames and print the frame times\n(with --screenshot or --screenshots: save pictures of the scene instead)");
         Bare = Switch("--bare", "with --bench: also replay each frame with bare library calls and draw it as a plain\nfloor of its own, and print the two ratios");
         Quality = Value("--quality", "NAME", "draw at the picture quality NAME (low, medium or high) for this run",
             QualityPreset.Named, "low, medium or high");
@@ -46,7 +51,7 @@ internal sealed class LaunchCommand
         Help = new HelpOption("--help", ["-h"]) { Description = "show this text" };
 
         Command = new Command("Outbreak", "A single-player 3D arcade survival game.");
-        foreach (var option in (Option[])[DataDir, ConfigUrl, Seed, Windowed, Fullscreen, Quality, Headless, Seconds, Screenshot, After, Bench, Bare, Record, Replay, Force, Help])
+        foreach (var option in (Option[])[DataDir, ConfigUrl, Seed, Windowed, Fullscreen, Quality, Headless, Seconds, Screenshot, After, Screenshots, Frames, Bench, Bare, Record, Replay, Force, Help])
         {
             Command.Options.Add(option);
         }
@@ -75,6 +80,10 @@ internal sealed class LaunchCommand
 
     public Option<double?> After { get; }
 
+    public Option<string?> Screenshots { get; }
+
+    public Option<FrameRange?> Frames { get; }
+
     public Option<bool> Bench { get; }
 
     public Option<bool> Bare { get; }
@@ -94,6 +103,7 @@ internal sealed class LaunchCommand
     {
         var headless = parse.GetValue(Headless);
         var screenshot = parse.GetValue(Screenshot);
+        var screenshots = parse.GetValue(Screenshots);
         return new LaunchOptions
         {
             DataFolder = parse.GetValue(DataDir),
@@ -105,6 +115,8 @@ internal sealed class LaunchCommand
             HeadlessSeconds = headless ? parse.GetValue(Seconds) ?? LaunchOptions.DefaultHeadlessSeconds : null,
             ScreenshotFile = screenshot,
             ScreenshotAfter = screenshot is null ? null : parse.GetValue(After) ?? LaunchOptions.DefaultScreenshotAfter,
+            ScreenshotFolder = screenshots,
+            Frames = screenshots is null ? null : parse.GetValue(Frames) ?? FrameRange.Default,
             Bench = parse.GetValue(Bench),
             Bare = parse.GetValue(Bare),
             Quality = parse.GetValue(Quality),
@@ -126,6 +138,14 @@ internal sealed class LaunchCommand
         {
             result.AddError("--after only goes with --screenshot.");
         }
+        else if (Given(Frames) && !Given(Screenshots))
+        {
+            result.AddError("--frames only goes with --screenshots.");
+        }
+        else if (Given(Screenshot) && Given(Screenshots))
+        {
+            result.AddError("--screenshot and --screenshots cannot go together.");
+        }
         else if (Given(Windowed) && Given(Fullscreen))
         {
             result.AddError("--windowed and --fullscreen cannot go together.");
@@ -134,9 +154,9 @@ internal sealed class LaunchCommand
         {
             result.AddError("--bare only goes with --bench.");
         }
-        else if (Given(Bare) && Given(Screenshot))
+        else if (Given(Bare) && ((Option[])[Screenshot, Screenshots]).FirstOrDefault(Given) is { } picture)
         {
-            result.AddError("--bare measures, so it cannot go with --screenshot.");
+            result.AddError($"--bare measures, so it cannot go with {picture.Name}.");
         }
         else if (Given(Force) && !Given(Replay))
         {
@@ -150,7 +170,7 @@ internal sealed class LaunchCommand
         {
             result.AddError("--record cannot go with --bench.");
         }
-        else if (Given(Headless) && ((Option[])[Bench, Screenshot, Windowed, Fullscreen, Quality]).FirstOrDefault(Given) is { } windowOption)
+        else if (Given(Headless) && ((Option[])[Bench, Screenshot, Screenshots, Windowed, Fullscreen, Quality]).FirstOrDefault(Given) is { } windowOption)
         {
             result.AddError($"--headless runs without a window, so it cannot go with {windowOption.Name}.");
         }

@@ -37,6 +37,12 @@ public sealed record LaunchOptions
     /// <summary>When to take the screenshot, in seconds from the start; null unless <see cref="ScreenshotFile"/> is given.</summary>
     public double? ScreenshotAfter { get; init; }
 
+    /// <summary><c>--screenshots</c>: the folder to save a picture of each frame of <see cref="Frames"/> to.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Which frames are saved; null unless <see cref="ScreenshotFolder"/> is given.</summary>
+    public FrameRange? Frames { get; init; }
+
     public bool Bench { get; init; }
 
     /// <summary><c>--bare</c>: the benchmark also replays its frames with bare library calls and draws them as a floor of its own, for the two ratios.</summary>

@@ -11,6 +11,9 @@ public static class OptionLimits
     /// <summary>An hour is far more than any scene needs to settle before its picture.</summary>
     public const double MaxScreenshotAfter = 3_600;
 
+    /// <summary>The last frame --frames may name: about four and a half hours at 60 frames a second.</summary>
+    public const int MaxFrame = 999_999;
+
     /// <summary>The smallest window the interface is laid out for.</summary>
     public static WindowSize MinWindow { get; } = new(320, 240);
 

@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SettingsSync settings;
     private bool disposed;
     private FrameParts lastParts;
+    private string? captureProblem;
 
     public DesktopHost(WindowOptions options)
     {
@@ -99,6 +100,7 @@ public sealed class DesktopHost : IDisposable
         // The bench measures the frames uncapped; everything else draws no faster than the monitor shows.
         var pacer = options.VSync ? FramePacer.OnStopwatch() : null;
         var frames = 0;
+        var drawn = 0L;
         while (!Raylib.WindowShouldClose() && !options.Stop.IsCancellationRequested)
         {
             ran += frameTime;
@@ -116,17 +118,26 @@ public sealed class DesktopHost : IDisposable
                 return 0;
             }
 
-            var capture = options.ScreenshotPath is { } path && ran >= options.ScreenshotAfterSeconds ? path : null;
+            var capture = CaptureFor(ran, drawn);
             RunFrame(runtime, frameTime, capture, replay);
             if (input.Away && Raylib.IsWindowMinimized())
             {
                 // Nothing to see and play is paused: a few frames a second are enough to notice the way back.
                 Thread.Sleep(MinimisedFrameMilliseconds);
             }
-            if (capture is not null)
+
+            if (captureProblem is { } problem)
+            {
+                Console.Error.WriteLine($"Outbreak: could not save the picture {capture}: {problem}.");
+                return 1;
+            }
+
+            if (capture is not null && (options.FramesFolder is null || drawn >= options.FramesTo))
             {
                 return 0;
             }
+
+            drawn++;
 
             if (pacer is not null)
             {
@@ -145,6 +156,17 @@ public sealed class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>Where this frame's picture goes, if one is asked for: the screenshot once its time has come, or the frame's own picture in the range.</summary>
+    private string? CaptureFor(double ran, long frame)
+    {
+        if (options.FramesFolder is { } folder)
+        {
+            return frame >= options.FramesFrom && frame <= options.FramesTo ? FramePicture.In(folder, frame) : null;
+        }
+
+        return options.ScreenshotPath is { } path && ran >= options.ScreenshotAfterSeconds ? path : null;
     }
 
     /// <summary>
@@ -337,10 +359,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         var allocatedAfterInterface = GC.GetAllocatedBytesForCurrentThread();
-        if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
-        {
-            throw new IOException($"The screenshot could not be written to '{screenshotPath}'.");
-        }
+        captureProblem = screenshotPath is null ? null : ScreenCapture.Save(screenshotPath);
 
         Raylib.EndDrawing();
         var drawn = Stopwatch.GetTimestamp();

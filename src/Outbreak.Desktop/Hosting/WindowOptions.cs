@@ -30,6 +30,13 @@ public sealed record WindowOptions
     /// <summary>Seconds of running time before the picture is taken.</summary>
     public double ScreenshotAfterSeconds { get; init; }
 
+    /// <summary>When set, the host saves a PNG picture of each frame from <see cref="FramesFrom"/> to <see cref="FramesTo"/> (counted from 0) in this folder, and exits with 0 after the last.</summary>
+    public string? FramesFolder { get; init; }
+
+    public int FramesFrom { get; init; }
+
+    public int FramesTo { get; init; }
+
     /// <summary>Ends the window's loop at the next frame, as closing the window does (a signal asks for it).</summary>
     public CancellationToken Stop { get; init; }
 }

@@ -23,6 +23,10 @@ public sealed class CommandLineParserTests
         { "--screenshot shot.png", new LaunchOptions { ScreenshotFile = "shot.png", ScreenshotAfter = LaunchOptions.DefaultScreenshotAfter } },
         { "--screenshot out/a.png --after 0", new LaunchOptions { ScreenshotFile = "out/a.png", ScreenshotAfter = 0 } },
         { "--after=3 --screenshot=a.png --windowed 640x480", new LaunchOptions { ScreenshotFile = "a.png", ScreenshotAfter = 3, Windowed = new WindowSize(640, 480) } },
+        { "--screenshots frames", new LaunchOptions { ScreenshotFolder = "frames", Frames = FrameRange.Default } },
+        { "--screenshots=out/frames --frames 120-240", new LaunchOptions { ScreenshotFolder = "out/frames", Frames = new FrameRange(120, 240) } },
+        { "--frames 7 --screenshots f --replay run.replay", new LaunchOptions { ScreenshotFolder = "f", Frames = new FrameRange(7, 7), ReplayFile = "run.replay" } },
+        { "--bench --screenshots f --frames 0-59", new LaunchOptions { Bench = true, ScreenshotFolder = "f", Frames = new FrameRange(0, 59) } },
         { "--bench --fullscreen", new LaunchOptions { Bench = true, Fullscreen = true } },
         { "--bench --screenshot play.png --after 8", new LaunchOptions { Bench = true, ScreenshotFile = "play.png", ScreenshotAfter = 8 } },
         { "--quality low", new LaunchOptions { Quality = QualityPreset.Low } },
@@ -36,6 +40,7 @@ public sealed class CommandLineParserTests
         { "--headless --seconds 1", new LaunchOptions { Headless = true, HeadlessSeconds = 1 } },
         { "--headless --seconds 10000000", new LaunchOptions { Headless = true, HeadlessSeconds = 10_000_000 } },
         { "--screenshot a.png --after 3600", new LaunchOptions { ScreenshotFile = "a.png", ScreenshotAfter = 3600 } },
+        { "--screenshots f --frames 0-999999", new LaunchOptions { ScreenshotFolder = "f", Frames = new FrameRange(0, 999_999) } },
         { "--windowed 320x240", new LaunchOptions { Windowed = new WindowSize(320, 240) } },
         { "--windowed 7680x4320", new LaunchOptions { Windowed = new WindowSize(7680, 4320) } },
     };
@@ -98,6 +103,18 @@ public sealed class CommandLineParserTests
     [InlineData("--bench --record a", "--record cannot go with --bench")]
     [InlineData("--replay", "--replay needs a value")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
+    [InlineData("--frames 1-2", "--frames only goes with --screenshots")]
+    [InlineData("--screenshots f --after 2", "--after only goes with --screenshot")]
+    [InlineData("--screenshot a.png --screenshots f", "--screenshot and --screenshots cannot go together")]
+    [InlineData("--bench --bare --screenshots f", "--bare measures, so it cannot go with --screenshots")]
+    [InlineData("--headless --screenshots f", "--headless runs without a window, so it cannot go with --screenshots")]
+    [InlineData("--screenshots f --frames 9-3", "--frames needs two frame numbers from 0 to 999,999, the first not after the second, as in 120-240, not '9-3'")]
+    [InlineData("--screenshots f --frames 0-1000000", "--frames needs two frame numbers")]
+    [InlineData("--screenshots f --frames -3", "--frames needs two frame numbers from 0 to 999,999, the first not after the second, as in 120-240, not '-3'")]
+    [InlineData("--screenshots f --frames 1-", "--frames needs two frame numbers")]
+    [InlineData("--screenshots f --frames 1--4", "--frames needs two frame numbers")]
+    [InlineData("--screenshots f --frames +1-4", "--frames needs two frame numbers")]
+    [InlineData("--screenshots", "--screenshots needs a value")]
     [InlineData("--windowed 800x600 --fullscreen", "--windowed and --fullscreen cannot go together")]
     [InlineData("--headless --bench", "--headless runs without a window, so it cannot go with --bench")]
     [InlineData("--bench --headless --seconds 5", "--headless runs without a window, so it cannot go with --bench")]
@@ -158,6 +175,45 @@ public sealed class CommandLineParserTests
     }
 
     [Fact]
+    public void APictureFileThatIsAFolderOrAFramesFolderThatIsAFileIsAUsageError()
+    {
+        var folder = Directory.CreateTempSubdirectory("outbreak-cli-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "shot.png");
+            File.WriteAllText(file, "not a folder");
+            var cases = new (string Option, string Path, string? Expected)[]
+            {
+                ("--screenshot", folder.FullName, $"--screenshot '{folder.FullName}' is a folder, not a file."),
+                ("--screenshot", Path.Combine(file, "inner.png"), "lies under a file, not a folder."),
+                ("--screenshot", file, null),
+                ("--screenshot", Path.Combine(folder.FullName, "to-be-made", "a.png"), null),
+                ("--screenshots", file, $"--screenshots '{file}' is a file, not a folder."),
+                ("--screenshots", Path.Combine(file, "frames"), $"lies under '{file}', which is a file"),
+                ("--screenshots", Path.Combine(folder.FullName, "to-be-made"), null),
+                ("--screenshots", folder.FullName, null),
+            };
+
+            foreach (var (option, path, expected) in cases)
+            {
+                var result = CommandLineParser.Parse([option, path]);
+                if (expected is null)
+                {
+                    Assert.Equal(path, option == "--screenshot" ? result.Options?.ScreenshotFile : result.Options?.ScreenshotFolder);
+                }
+                else
+                {
+                    Assert.Contains(expected, result.Error ?? $"(no error for {option} '{path}')", StringComparison.Ordinal);
+                }
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void AnErrorPrintsOneLineAndAPointerToHelpOnStandardErrorAndExitsWithTwo()
     {
         var output = new StringWriter();
@@ -204,7 +260,7 @@ public sealed class CommandLineParserTests
             .Select(line => line[2..]);
 
         Assert.Equal(help, listed);
-        foreach (var option in (string[])["--data-dir", "--config-url", "--seed", "--windowed", "--fullscreen", "--headless", "--seconds", "--screenshot", "--after", "--bench", "--bare", "--quality", "--help"])
+        foreach (var option in (string[])["--data-dir", "--config-url", "--seed", "--windowed", "--fullscreen", "--headless", "--seconds", "--screenshot", "--after", "--screenshots", "--frames", "--bench", "--bare", "--quality", "--help"])
         {
             Assert.Contains(listed, line => line.Contains(option + " ", StringComparison.Ordinal));
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Raylib_cs;
 
 namespace Outbreak.Desktop.Tests.Window;
 
@@ -50,6 +51,76 @@ internal sealed class Picture
         return new Picture(width, height, bytes.AsSpan(at, length).ToArray());
     }
 
+    /// <summary>A PNG picture (as the program saves its frames), read with the window library's own loader, which needs no window.</summary>
+    public static unsafe Picture LoadPng(string path)
+    {
+        // The loader says every file it reads otherwise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                throw new InvalidDataException($"'{path}' does not read as a picture.");
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var length = image.Width * image.Height * 3;
+            return new Picture(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, length).ToArray());
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The colour at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        var i = ((y * Width) + x) * 3;
+        return (rgb[i], rgb[i + 1], rgb[i + 2]);
+    }
+
+    /// <summary>The mean brightness (the mean of the three channels, 0 to 255) inside <paramref name="box"/>.</summary>
+    public double Brightness(PixelBox box)
+    {
+        var (left, top, right, bottom) = Clip(box);
+        long total = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var i = ((y * Width) + x) * 3;
+                total += rgb[i] + rgb[i + 1] + rgb[i + 2];
+            }
+        }
+
+        return total / (3.0 * (right - left) * (bottom - top));
+    }
+
+    /// <summary>
+    /// The smallest box around the pixels that differ from <paramref name="other"/>'s by more than
+    /// <paramref name="threshold"/> (the three channels' differences added); null when none does.
+    /// </summary>
+    public PixelBox? DifferingBox(Picture other, int threshold)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var (left, top, right, bottom) = (Width, Height, -1, -1);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var i = ((y * Width) + x) * 3;
+                if (Math.Abs(rgb[i] - other.rgb[i]) + Math.Abs(rgb[i + 1] - other.rgb[i + 1]) + Math.Abs(rgb[i + 2] - other.rgb[i + 2]) > threshold)
+                {
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
+            }
+        }
+
+        return right < 0 ? null : new PixelBox(left, top, right - left + 1, bottom - top + 1);
+    }
+
     /// <summary>
     /// How far the colours spread over the whole picture: the largest standard deviation of the three channels (0 to
     /// 255). A uniform picture gives 0; unlike brightness alone, red on grey of the same lightness counts too.
@@ -84,10 +155,7 @@ internal sealed class Picture
             throw new ArgumentException($"The pictures differ in size: {Width}x{Height} and {other.Width}x{other.Height}.", nameof(other));
         }
 
-        var left = Math.Clamp(box.X, 0, Width - 1);
-        var top = Math.Clamp(box.Y, 0, Height - 1);
-        var right = Math.Clamp(box.X + box.Width, left + 1, Width);
-        var bottom = Math.Clamp(box.Y + box.Height, top + 1, Height);
+        var (left, top, right, bottom) = Clip(box);
         long total = 0;
         for (var y = top; y < bottom; y++)
         {
@@ -99,6 +167,14 @@ internal sealed class Picture
         }
 
         return total / (3.0 * (right - left) * (bottom - top));
+    }
+
+    // The box's edges inside the picture, at least one pixel across.
+    private (int Left, int Top, int Right, int Bottom) Clip(PixelBox box)
+    {
+        var left = Math.Clamp(box.X, 0, Width - 1);
+        var top = Math.Clamp(box.Y, 0, Height - 1);
+        return (left, top, Math.Clamp(box.X + box.Width, left + 1, Width), Math.Clamp(box.Y + box.Height, top + 1, Height));
     }
 
     private static int NextNumber(byte[] bytes, ref int at, string path)
