@@ -33,4 +33,25 @@ public class ViewVolumeTests
 
         Assert.Equal(expected, view.MayShow(new Vector3(x, y, z), radius));
     }
+
+    // The same view: a point inside is inside whatever sphere around it the view test is given.
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(10.2f, 5.7f, 10f, true)]
+    [InlineData(10.3f, 0f, 10f, false)]
+    [InlineData(0f, 5.8f, 10f, false)]
+    [InlineData(0f, 0f, 0.2f, false)]
+    [InlineData(0f, 0f, 100.5f, false)]
+    [InlineData(0f, 0f, -10f, false)]
+    public void A_point_is_inside_the_view_only_between_its_planes(float x, float y, float z, bool expected)
+    {
+        var view = new ViewVolume(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.3f, 100f);
+        var point = new Vector3(x, y, z);
+
+        Assert.Equal(expected, view.Contains(point));
+        if (expected)
+        {
+            Assert.True(view.MayShow(point, 0.001f), $"The view holds {point} but its view test would drop a sphere around it.");
+        }
+    }
 }

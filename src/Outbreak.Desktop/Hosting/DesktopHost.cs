@@ -72,7 +72,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         input = new DesktopInput();
-        world = new WorldRenderer();
+        world = new WorldRenderer { Casters = CasterLog.FromEnvironment(Console.Error) };
         ui = new InterfaceRenderer();
         quality.WindowOpened(GlRenderer.Read());
         Apply(quality.Current);

@@ -107,6 +107,9 @@ internal sealed class StaticBatches : IDisposable
         return true;
     }
 
+    /// <summary>The cell that draws <paramref name="renderer"/> now, if any.</summary>
+    public StaticCell? CellOf(MeshRenderer renderer) => entries.TryGetValue(renderer, out var entry) ? entry.Cell : null;
+
     /// <summary>Ends the frame's offers: members not offered this frame leave their cells, and changed cells are merged again.</summary>
     public void EndFrame()
     {

@@ -36,6 +36,17 @@ internal readonly struct ViewVolume
         heightScale = 1f / MathF.Sqrt(1f + (tanHalfHeight * tanHalfHeight));
     }
 
+    /// <summary>True when <paramref name="point"/> lies inside the view, a hundredth of a unit clear of its planes.</summary>
+    public bool Contains(Vector3 point)
+    {
+        const float clear = 0.01f;
+        var d = point - eye;
+        var z = Vector3.Dot(d, forward);
+        return z > near + clear && z < far - clear
+            && MathF.Abs(Vector3.Dot(d, right)) < (z * tanHalfWidth) - clear
+            && MathF.Abs(Vector3.Dot(d, up)) < (z * tanHalfHeight) - clear;
+    }
+
     /// <summary>False only when the sphere lies wholly outside the view.</summary>
     public bool MayShow(Vector3 center, float radius)
     {

@@ -39,6 +39,11 @@ internal sealed class WorldRenderer : IDisposable
     private ViewVolume sight;
     private Vector3 eye;
 
+    // For the caster log only: the merged renderers of the frame with their cells, and the cells drawn.
+    private readonly List<(MeshRenderer Renderer, StaticCell? Cell)> mergedThisFrame = new();
+    private readonly HashSet<StaticCell> cellsDrawn = new();
+    private long logged;
+
     public WorldRenderer() => shadows = new ShadowBatch(EffectModels.BlobShadow());
 
     /// <summary>How far the world reaches from the eye before it has faded into the fog and is no longer drawn.</summary>
@@ -49,6 +54,9 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>When set, every frame's view and draws are noted here (for the benchmark's bare replay).</summary>
     public WorldLog? Log { get; set; }
+
+    /// <summary>When set, every frame's drawn renderers and shadow casters are noted here, to find shadows with nothing casting them.</summary>
+    public CasterLog? Casters { get; set; }
 
     /// <summary>The world's shader, for the benchmark's bare replay.</summary>
     public LightingShader Shader => shader;
@@ -106,6 +114,7 @@ internal sealed class WorldRenderer : IDisposable
         DrawPassItems(DrawPass.Translucent);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        NoteMerged();
         ForgetDestroyed();
     }
 
@@ -124,6 +133,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        Casters?.Dispose();
         statics.Dispose();
         shadows.Dispose();
         shader.Dispose();
@@ -180,26 +190,38 @@ internal sealed class WorldRenderer : IDisposable
             // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
             var merged = pass == DrawPass.Solid && pose.Flash <= 0f
                          && statics.Offer(renderer, mesh, world, tint, definition.Unlit);
+            if (merged && Casters is not null)
+            {
+                mergedThisFrame.Add((renderer, statics.CellOf(renderer)));
+            }
+
             if (!merged)
             {
+                var kept = false;
                 // One placement and one reach for the model and all its squares.
                 var placed = Mirror.ModelMatrix(world);
                 var scale = MaxScale(world);
                 var squares = model.Squares;
                 if (squares.Count == 0)
                 {
-                    Offer(new DrawItem(mesh, placed, tint, pose.Flash, definition.Unlit, pass), model.BoundsCenter, model.BoundsSize, world, scale);
+                    kept = Offer(new DrawItem(mesh, placed, tint, pose.Flash, definition.Unlit, pass), model.BoundsCenter, model.BoundsSize, world, scale);
                 }
 
                 for (var s = 0; s < squares.Count; s++)
                 {
-                    Offer(new DrawItem(squares[s].Mesh, placed, tint, pose.Flash, definition.Unlit, pass), squares[s].BoundsCenter, squares[s].BoundsSize, world, scale);
+                    kept |= Offer(new DrawItem(squares[s].Mesh, placed, tint, pose.Flash, definition.Unlit, pass), squares[s].BoundsCenter, squares[s].BoundsSize, world, scale);
+                }
+
+                if (kept)
+                {
+                    Casters?.Drawn(renderer);
                 }
             }
 
-            if (Effects == EffectsDetail.Full && renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect)
+            if (Effects == EffectsDetail.Full && renderer.CastsShadow && !flat && definition.Motion != MotionKind.Effect
+                && AddShadow(model, world, alpha) && Casters is { } log)
             {
-                AddShadow(model, world, alpha);
+                log.Shadow(renderer, CornerInView(mesh, world));
             }
         }
 
@@ -229,7 +251,8 @@ internal sealed class WorldRenderer : IDisposable
         statics.Reserve(room);
     }
 
-    private void AddShadow(LoadedModel model, Matrix4x4 world, float alpha)
+    /// <summary>Adds the renderer's shadow when some of it may be in view; says whether it did.</summary>
+    private bool AddShadow(LoadedModel model, Matrix4x4 world, float alpha)
     {
         // The disc covers the model's footprint, turned with it, and fades as the model rises off the ground.
         var center = Vector3.Transform(model.BoundsCenter, world);
@@ -241,7 +264,7 @@ internal sealed class WorldRenderer : IDisposable
         var lift = Math.Clamp(1f - (Math.Max(bottom, 0f) / 4f), 0f, 1f);
         if (lift <= 0f || width <= 0f || depth <= 0f)
         {
-            return;
+            return false;
         }
 
         var yaw = MathF.Atan2(across.Z, across.X);
@@ -249,13 +272,53 @@ internal sealed class WorldRenderer : IDisposable
         var shadowCenter = new Vector3(center.X, ShadowLift, center.Z);
         if (!sight.MayShow(shadowCenter, MathF.Max(width, depth) * grow * 0.5f))
         {
-            return;
+            return false;
         }
 
         var disc = Matrix4x4.CreateScale(width * grow, 1f, depth * grow)
                    * Matrix4x4.CreateRotationY(-yaw)
                    * Matrix4x4.CreateTranslation(center.X, ShadowLift, center.Z);
         shadows.Add(disc, (byte)(int)(255 * alpha * lift));
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a corner of <paramref name="mesh"/> (uploaded in the library's world, placed by <paramref name="world"/>
+    /// in the engine's) lies inside the view: then the renderer shows, and any view test, merged or not, must draw it.
+    /// </summary>
+    private bool CornerInView(in Mesh mesh, in Matrix4x4 world)
+    {
+        var corners = mesh.VerticesAs<Vector3>();
+        for (var i = 0; i < corners.Length; i++)
+        {
+            if (sight.Contains(Vector3.Transform(Mirror.Point(corners[i]), world)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>For the caster log: the merged renderers of the frame count as drawn when their cell was, and the frame's line is written.</summary>
+    private void NoteMerged()
+    {
+        if (Casters is not { } log)
+        {
+            return;
+        }
+
+        foreach (var (renderer, cell) in mergedThisFrame)
+        {
+            if (cell is not null && cellsDrawn.Contains(cell))
+            {
+                log.Drawn(renderer);
+            }
+        }
+
+        mergedThisFrame.Clear();
+        cellsDrawn.Clear();
+        log.EndFrame(logged++);
     }
 
     private void DrawPassItems(DrawPass pass)
@@ -291,6 +354,10 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             Draw(new DrawItem(cell.Mesh, Matrix4x4.Identity, Color.White, 0f, cell.Unlit, DrawPass.Solid));
+            if (Casters is not null)
+            {
+                cellsDrawn.Add(cell);
+            }
         }
     }
 
@@ -325,13 +392,14 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>
     /// Keeps <paramref name="item"/> for drawing when the bounding sphere of its box in model space, placed by
     /// <paramref name="world"/>, may be in view: solids go to the list drawn nearest first, the rest keep their order.
+    /// Says whether it kept it.
     /// </summary>
-    private void Offer(in DrawItem item, Vector3 boundsCenter, Vector3 boundsSize, in Matrix4x4 world, float scale)
+    private bool Offer(in DrawItem item, Vector3 boundsCenter, Vector3 boundsSize, in Matrix4x4 world, float scale)
     {
         var center = Vector3.Transform(boundsCenter, world);
         if (!sight.MayShow(center, boundsSize.Length() * 0.5f * scale))
         {
-            return;
+            return false;
         }
 
         if (item.Pass == DrawPass.Solid)
@@ -342,6 +410,8 @@ internal sealed class WorldRenderer : IDisposable
         {
             items.Add(item);
         }
+
+        return true;
     }
 
     /// <summary>The largest stretch of <paramref name="world"/> along any of its axes.</summary>
