@@ -1,5 +1,6 @@
 using Outbreak.Balance.Results;
 using Outbreak.Balance.Runs;
+using Outbreak.Balance.Tests.Support;
 
 namespace Outbreak.Balance.Tests;
 
@@ -63,6 +64,25 @@ public sealed class PlayerPathTests
             Assert.Equal(economy[players].Players, mine.Sum(w => w.EndedHere));
             Assert.All(mine, w => Assert.Equal(w.EndedHere, w.OutOfGems + w.TimeUp));
             Assert.Equal(economy[players].Players, mine.Single(w => w.Level == 1).Reached);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    public void The_report_says_once_why_the_share_still_playing_each_day_is_left_out(int sessions, int said)
+    {
+        using var folder = new TempFolder();
+        var played = Lab.Run(Lab.Small.With("--sessions", $"{sessions}", "--out", folder["report"]));
+        Assert.True(played.Status == 0, played.Error);
+        var page = File.ReadAllText(Path.Combine(folder["report"], "index.html"));
+        const string leftOut = "the share still playing each day is always 100% and is left out";
+        Assert.Equal(said, played.Output.Split(leftOut).Length - 1);
+        Assert.Equal(said, page.Split(leftOut).Length - 1);
+        if (said > 0)
+        {
+            Assert.Contains($"every one of the {sessions} sessions", played.Output, StringComparison.Ordinal);
         }
     }
 }

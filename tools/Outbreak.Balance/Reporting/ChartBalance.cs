@@ -3,8 +3,8 @@ using Outbreak.Balance.Results;
 namespace Outbreak.Balance.Reporting;
 
 /// <summary>
-/// A balance as a chart names it: by its role ("new", "current") in the tooltips, by its whole label in a chart's
-/// legend, and by its role and assignment where a small panel has no room for the file.
+/// A balance as a chart names it: by its role ("new", "current") in the tooltips, by its role and assignment in a legend
+/// (the page names its file).
 /// </summary>
 public sealed record ChartBalance(string Name, string Label, string Short)
 {

@@ -42,6 +42,7 @@ internal static class ChartStyle
         LegendPlacement = LegendPlacement.Outside,
         LegendOrientation = LegendOrientation.Horizontal,
         LegendBackground = OxyColors.White,
+        LegendItemSpacing = 12,
     };
 
     public static LinearAxis Axis(AxisPosition position, string? title, double? minimum = null, double? maximum = null, bool whole = false)

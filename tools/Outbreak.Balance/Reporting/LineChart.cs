@@ -7,7 +7,7 @@ namespace Outbreak.Balance.Reporting;
 
 /// <summary>
 /// A chart of curves against a value: each curve with its 95% band when its figure has one, and a dot on each point
-/// that says what it stands on. In a comparison each balance has a legend of its own, titled with its label.
+/// that says what it stands on. In a comparison each balance has a legend of its own, titled with its assignment.
 /// </summary>
 internal sealed class LineChart
 {
@@ -27,8 +27,8 @@ internal sealed class LineChart
         model.Axes.Add(ChartStyle.Axis(AxisPosition.Left, yTitle, minimumY, maximumY));
         if (balances.Count > 1)
         {
-            model.Legends.Add(ChartStyle.LegendBelow(balances[0].Name, balances[0].Label, LegendPosition.BottomLeft));
-            model.Legends.Add(ChartStyle.LegendBelow(balances[1].Name, balances[1].Label + " (dashed)", LegendPosition.BottomRight));
+            model.Legends.Add(ChartStyle.LegendBelow(balances[0].Name, balances[0].Short, LegendPosition.BottomLeft));
+            model.Legends.Add(ChartStyle.LegendBelow(balances[1].Name, balances[1].Short + " (dashed)", LegendPosition.BottomRight));
         }
         else
         {

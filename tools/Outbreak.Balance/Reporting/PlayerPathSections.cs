@@ -101,6 +101,7 @@ internal static class PlayerPathSections
             return;
         }
 
+        html.Append("<p id=\"sessions-note\">").Append(E(SessionsNote.For(summary.Batch.Sessions)!)).Append("</p>\n");
         html.Append("<table>\n<tr><th>Players</th><th>Day</th><th>Median level at its start</th><th>Mean gems at its start</th></tr>\n");
         foreach (var balance in summary.Balances)
         {

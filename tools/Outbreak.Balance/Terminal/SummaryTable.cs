@@ -30,6 +30,11 @@ public static class SummaryTable
         }
 
         console.Write(table);
+        if (SessionsNote.For(summary.Batch.Sessions) is { } note)
+        {
+            lines.WriteLine(note);
+        }
+
         if (summary.PlayedAlike is { } alike)
         {
             lines.WriteLine(alike.Line);
