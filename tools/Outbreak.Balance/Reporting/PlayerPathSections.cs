@@ -23,44 +23,16 @@ internal static class PlayerPathSections
             return;
         }
 
-        var earned = first.EarnedPerPlayer.Keys.ToList();
-        var spent = first.SpentPerPlayer.Keys.ToList();
-        html.Append("<h2 id=\"economy\">Economy: gems per player</h2>\n<table>\n<tr><th>Players</th><th>Count</th>");
-        foreach (var key in earned)
-        {
-            html.Append("<th>earned: ").Append(E(key)).Append("</th>");
-        }
-
-        foreach (var key in spent)
-        {
-            html.Append("<th>spent: ").Append(E(key)).Append("</th>");
-        }
-
-        html.Append("</tr>\n");
-        foreach (var balance in summary.Balances)
-        {
-            foreach (var (players, economy) in balance.Economy)
-            {
-                html.Append("<tr><td>").Append(E($"{balance.Name}: {players}")).Append("</td><td class=\"n\">").Append(economy.Players).Append("</td>");
-                foreach (var key in earned)
-                {
-                    html.Append("<td class=\"n\">").Append(NumberText.Of(economy.EarnedPerPlayer[key], 1)).Append("</td>");
-                }
-
-                foreach (var key in spent)
-                {
-                    html.Append("<td class=\"n\">").Append(NumberText.Of(economy.SpentPerPlayer[key], 1)).Append("</td>");
-                }
-
-                html.Append("</tr>\n");
-            }
-        }
-
-        html.Append("</table>\n<p>The shop's offers, shown against bought:</p>\n<table>\n<tr><th>Players</th>");
+        // Earned and spent in a table each: together they are too wide for the page.
+        html.Append("<h2 id=\"economy\">Economy: gems per player</h2>\n<p>Earned, by source:</p>\n");
+        EconomyTable(html, summary, first.EarnedPerPlayer.Keys.ToList(), e => e.EarnedPerPlayer);
+        html.Append("<p>Spent, on continues and each booster:</p>\n");
+        EconomyTable(html, summary, first.SpentPerPlayer.Keys.ToList(), e => e.SpentPerPlayer);
+        html.Append("<p>The shop's offers, shown against bought:</p>\n<table>\n<tr><th>Players</th>");
         var kinds = first.Offers.Keys.ToList();
         foreach (var kind in kinds)
         {
-            html.Append("<th>").Append(E(kind)).Append("</th>");
+            html.Append("<th>").Append(Breakable(kind)).Append("</th>");
         }
 
         html.Append("</tr>\n");
@@ -73,6 +45,32 @@ internal static class PlayerPathSections
                 {
                     var offers = economy.Offers[kind];
                     html.Append("<td class=\"n\">").Append(offers.Bought).Append(" of ").Append(offers.Seen).Append("</td>");
+                }
+
+                html.Append("</tr>\n");
+            }
+        }
+
+        html.Append("</table>\n");
+    }
+
+    private static void EconomyTable(StringBuilder html, Summary summary, IReadOnlyList<string> keys, Func<KindEconomy, IReadOnlyDictionary<string, double>> figures)
+    {
+        html.Append("<table>\n<tr><th>Players</th><th>Count</th>");
+        foreach (var key in keys)
+        {
+            html.Append("<th>").Append(Breakable(key)).Append("</th>");
+        }
+
+        html.Append("</tr>\n");
+        foreach (var balance in summary.Balances)
+        {
+            foreach (var (players, economy) in balance.Economy)
+            {
+                html.Append("<tr><td>").Append(E($"{balance.Name}: {players}")).Append("</td><td class=\"n\">").Append(economy.Players).Append("</td>");
+                foreach (var key in keys)
+                {
+                    html.Append("<td class=\"n\">").Append(NumberText.Of(figures(economy)[key], 1)).Append("</td>");
                 }
 
                 html.Append("</tr>\n");
@@ -135,4 +133,7 @@ internal static class PlayerPathSections
 
         html.Append("</table>\n");
     }
+
+    /// <summary>A key as a column's heading, free to wrap between its words ("gunReloadtimeLevel"), so that wide tables fit the page.</summary>
+    private static string Breakable(string key) => string.Concat(key.Select((c, i) => i > 0 && char.IsUpper(c) ? "<wbr>" + E(c.ToString()) : E(c.ToString())));
 }
