@@ -201,6 +201,8 @@ public sealed class DesktopHost : IDisposable
         var floorPresent = new FrameSamples(frames);
         world.Log = replay?.World;
         Primitives.Log = replay?.Shapes;
+        // The last frame's world is noted in any case, for counting the ground's fragments after the run.
+        var lastWorld = replay?.World ?? new WorldLog();
         var garbage = new FrameGarbage();
         var timer = Stopwatch.StartNew();
         for (var i = 0; i < warmUp + frames && !Raylib.WindowShouldClose() && !options.Stop.IsCancellationRequested; i++)
@@ -208,6 +210,11 @@ public sealed class DesktopHost : IDisposable
             if (i == warmUp)
             {
                 garbage.Start(runtime);
+            }
+
+            if (i == warmUp + frames - 1)
+            {
+                world.Log = lastWorld;
             }
 
             var start = timer.Elapsed.TotalMilliseconds;
@@ -249,6 +256,8 @@ public sealed class DesktopHost : IDisposable
 
         world.Log = null;
         Primitives.Log = null;
+        var sceneHash = StateHash.Of(runtime);
+        var (worldWidth, worldHeight) = ScaledWorld.SizeFor(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality.Current.RenderScale);
         return new FrameTimeReport(
             step.Count, step.Median, step.Percentile(99), draw.Median, draw.Percentile(99), whole.Median, whole.Percentile(99),
             world.LastDrawCalls, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
@@ -261,7 +270,8 @@ public sealed class DesktopHost : IDisposable
             InterfaceMedian = interfacePart.Median,
             PresentMedian = presentPart.Median,
             DrawCallsByPass = world.DrawCallsByPass(),
-            SceneHash = StateHash.Of(runtime),
+            SceneHash = sceneHash,
+            Overdraw = Overdraw.Count(lastWorld, worldWidth, worldHeight, opaqueWorld: true) + "\n" + Overdraw.Count(lastWorld, worldWidth, worldHeight, opaqueWorld: false),
         };
     }
 

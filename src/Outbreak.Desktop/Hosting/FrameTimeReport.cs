@@ -21,6 +21,9 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
     /// <summary>The game's state hash after the last frame: equal runs drew the same scene.</summary>
     public ulong? SceneHash { get; init; }
 
+    /// <summary>How many fragments the last frame's opaque world and its ground took a pixel, when counted.</summary>
+    public string Overdraw { get; init; } = "";
+
     /// <summary>The picture quality the frames were drawn at.</summary>
     public string Quality { get; init; } = "";
 
@@ -53,7 +56,7 @@ public sealed record FrameTimeReport(int Frames, double StepMedian, double StepP
             | frame | {FrameMedian,11:F3} | {FrameP99,20:F3} |
             drawing by part (median ms): world {WorldMedian:F3}, interface {InterfaceMedian:F3}, swap {PresentMedian:F3}
             {Quality}
-            """) + (SceneHash is { } hash ? string.Create(c, $"\nscene hash {hash:x16}") : "") + (Garbage is null ? "" : "\n" + Garbage) + bare;
+            """) + (SceneHash is { } hash ? string.Create(c, $"\nscene hash {hash:x16}") : "") + (Overdraw.Length > 0 ? "\n" + Overdraw : "") + (Garbage is null ? "" : "\n" + Garbage) + bare;
     }
 
     private double? Ratio(BareFrameTimes? other) => other is { FrameMedian: > 0 } ? FrameMedian / other.FrameMedian : null;

@@ -32,12 +32,13 @@ public sealed class FrameTimeReportTests
     }
 
     [Fact]
-    public void TheSceneHashFollowsTheQualityLine()
+    public void TheSceneHashFollowsTheQualityLineAndTheOverdrawTheHash()
     {
-        var lines = (measured with { SceneHash = 0x303969d5261cdb98 }).ToString().Split('\n');
+        var lines = (measured with { SceneHash = 0x303969d5261cdb98, Overdraw = "overdraw (a)\noverdraw (b)" }).ToString().Split('\n');
 
         Assert.Equal("quality high: world at 1920x1080", lines[7]);
         Assert.Equal("scene hash 303969d5261cdb98", lines[8]);
+        Assert.Equal(["overdraw (a)", "overdraw (b)"], lines[9..11]);
     }
 
     [Theory]
