@@ -1,3 +1,4 @@
+using System.Globalization;
 using Outbreak.Balance.Results;
 using Outbreak.Balance.Runs;
 using Outbreak.Balance.Tests.Support;
@@ -84,5 +85,25 @@ public sealed class PlayerPathTests
         {
             Assert.Contains($"every one of the {sessions} sessions", played.Output, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void The_table_of_players_gives_each_kind_its_continues_and_gems_spent_which_make_up_every_players()
+    {
+        using var folder = new TempFolder();
+        var played = Lab.Run(Lab.Small.With("--runs", "9", "--minutes", "1.5", "--out", folder["report"]));
+        Assert.True(played.Status == 0, played.Error);
+        var page = File.ReadAllText(Path.Combine(folder["report"], "index.html"));
+        var table = page[page.IndexOf("<h2>Players</h2>", StringComparison.Ordinal)..];
+        table = table[..table.IndexOf("</table>", StringComparison.Ordinal)];
+
+        // Players, continues and gems spent of each row, by the name it starts with.
+        var rows = System.Text.RegularExpressions.Regex.Matches(table, "<tr><t[dh]>new: (\\w+)</t[dh]><td class=\"n\">(\\d+)</td>(?:<td[^>]*>[^<]*</td>){3}<td class=\"n\">([\\d.]+)</td><td class=\"n\">([\\d.]+)</td></tr>")
+            .ToDictionary(m => m.Groups[1].Value, m => (Players: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Continues: double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), Spent: double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)));
+        Assert.Equal(["novice", "casual", "skilled", "all"], rows.Keys);
+        var kinds = rows.Where(r => r.Key != "all").Select(r => r.Value).ToList();
+        Assert.Equal(rows["all"].Continues, kinds.Sum(k => k.Continues * k.Players) / rows["all"].Players, 2);
+        Assert.Equal(rows["all"].Spent, kinds.Sum(k => k.Spent * k.Players) / rows["all"].Players, 2);
+        Assert.True(kinds.Select(k => k.Spent).Distinct().Count() > 1, "every kind spent alike: the table may be showing one figure for all");
     }
 }

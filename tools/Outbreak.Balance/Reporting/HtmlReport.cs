@@ -137,7 +137,8 @@ public static class HtmlReport
             {
                 html.Append("<tr><td>").Append(E($"{balance.Name}: {bot}")).Append("</td><td class=\"n\">").Append(N(figures.Players))
                     .Append("</td><td class=\"n\">").Append(D(figures.MedianLevelReached)).Append("</td><td class=\"n\">").Append(S(figures.ReachLevel5))
-                    .Append("</td><td class=\"n\">").Append(S(figures.ReachLevel10)).Append("</td><td></td><td></td></tr>\n");
+                    .Append("</td><td class=\"n\">").Append(S(figures.ReachLevel10)).Append("</td><td class=\"n\">").Append(KindCell(ContinuesPerPlayer(balance, bot)))
+                    .Append("</td><td class=\"n\">").Append(KindCell(balance.Economy.GetValueOrDefault(bot)?.SpentPerPlayer.GetValueOrDefault("total"))).Append("</td></tr>\n");
             }
 
             var reach5 = balance.Reach.Count >= 5 ? S(balance.Reach[4].All) : "0%";
@@ -171,6 +172,14 @@ public static class HtmlReport
 
         html.Append("</table>\n");
     }
+
+    /// <summary>A kind's continues per player, from how many of its players bought each count; null when the summary has no such counts.</summary>
+    private static double? ContinuesPerPlayer(BalanceSummary balance, string bot)
+        => balance.ContinuesByBot.TryGetValue(bot, out var counts) && counts.Count > 0 && counts[0].Players.Players > 0
+            ? counts.Sum(c => (double)c.Count * c.Players.Count) / counts[0].Players.Players
+            : null;
+
+    private static string KindCell(double? value) => value is { } v ? D(v) : string.Empty;
 
     private static void Row(StringBuilder html, string name, string value) => html.Append("<tr><th>").Append(E(name)).Append("</th><td>").Append(value).Append("</td></tr>\n");
 
