@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Outbreak.Game.Bench;
 
 namespace Outbreak.Bench;
@@ -11,8 +12,13 @@ namespace Outbreak.Bench;
 /// </summary>
 internal static class StepPercentiles
 {
+    /// <summary>Frames each load plays, unmeasured, before any is measured.</summary>
+    private const int WarmUpFrames = 600;
+
     public static void Run(int[] loads, int frames)
     {
+        var compiled = WarmUp(loads);
+        Console.WriteLine($"Warm-up: {WarmUpFrames} frames of each load, then until the compiler was idle ({compiled} methods compiled).");
         Console.WriteLine("| viruses | frames | step median µs | step p99 µs | bytes/frame | frames allocating | quiet frames allocating | gen0 | gen1 | gen2 |");
         Console.WriteLine("|--------:|-------:|--------------:|------------:|------------:|------------------:|------------------------:|-----:|-----:|-----:|");
         foreach (var viruses in loads)
@@ -27,6 +33,44 @@ internal static class StepPercentiles
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    /// <summary>
+    /// Plays every load once, unmeasured, and waits until the runtime has compiled again what they run: otherwise
+    /// the first loads of a run are timed in the first, unoptimised code of their methods while the compiler catches
+    /// up, and the lightest loads look the dearest. A game in the window has long been warm when its level gets busy.
+    /// </summary>
+    private static long WarmUp(int[] loads)
+    {
+        foreach (var viruses in loads)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "outbreak-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var host = BenchScene.Create(folder, viruses);
+                for (var i = 0; i < WarmUpFrames; i++)
+                {
+                    host.Step();
+                }
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+
+        // The compiler works on a thread of its own; it is idle once its count of compiled methods stops moving.
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var deadline = Stopwatch.StartNew();
+        for (var still = 0; still < 5 && deadline.Elapsed < TimeSpan.FromSeconds(30);)
+        {
+            Thread.Sleep(100);
+            var now = JitInfo.GetCompiledMethodCount();
+            still = now == compiled ? still + 1 : 0;
+            compiled = now;
+        }
+
+        return compiled;
     }
 
     private static void Measure(string folder, int viruses, int frames)
