@@ -14,7 +14,7 @@ internal sealed class BodyMover
     private const float MinSubStep = 0.005f;
     private const int MaxPushPasses = 4;
 
-    private readonly List<Collider> obstacles = new();
+    private readonly FoundColliders obstacles = new();
 
     /// <summary>Turns and moves <paramref name="body"/>; its blocking colliders' shapes end up current.</summary>
     public void Move(Rigidbody body, float deltaTime, SpatialGrid statics, LayerMatrix layers, int shapeStamp, int queryStamp)
@@ -101,8 +101,9 @@ internal sealed class BodyMover
             foreach (var collider in CollectionsMarshal.AsSpan(blocking))
             {
                 var layer = collider.GameObject.Layer;
-                foreach (var obstacle in CollectionsMarshal.AsSpan(obstacles))
+                foreach (var foundSlot in obstacles.AsSpan())
                 {
+                    var obstacle = foundSlot.Collider;
                     if (layers.Ignores(layer, obstacle.GameObject.Layer))
                     {
                         continue;

@@ -21,7 +21,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> bodyColliders = new();
     private readonly List<Collider> moving = new();
-    private readonly List<Collider> found = new();
+    private readonly FoundColliders found = new();
     private readonly List<ContactEvent> events = new();
     private readonly StaticColliders statics = new();
     private readonly SpatialGrid movers = new();
@@ -274,8 +274,9 @@ public sealed class PhysicsWorld
             statics.Grid.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             movers.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             var layer = a.GameObject.Layer;
-            foreach (var b in CollectionsMarshal.AsSpan(found))
+            foreach (var foundSlot in found.AsSpan())
             {
+                var b = foundSlot.Collider;
                 if (b == a || b.stepBody == a.stepBody || (b.stepBody is not null && b.id < a.id)
                     || layers.Ignores(layer, b.GameObject.Layer))
                 {

@@ -17,8 +17,7 @@ internal sealed class SpatialGrid
     private readonly int[] heads = new int[BucketCount];
     private readonly int[] headStamps = new int[BucketCount];
     private readonly List<Collider> oversized = new();
-    private Collider[] items = new Collider[256];
-    private int[] next = new int[256];
+    private Entry[] entries = new Entry[256];
     private int count;
     private int stamp;
     private float inverseCell = 1f;
@@ -54,15 +53,15 @@ internal sealed class SpatialGrid
     /// Adds to <paramref name="found"/> every collider whose bounds meet the box, once each: a collider already
     /// carrying <paramref name="queryStamp"/> is skipped, so one stamp may span queries of several grids.
     /// </summary>
-    public void Query(Vector3 min, Vector3 max, int queryStamp, List<Collider> found)
+    public void Query(Vector3 min, Vector3 max, int queryStamp, FoundColliders found)
     {
         Cells(min, max, out var x0, out var z0, out var x1, out var z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) >= count)
         {
             // A query wider than the grid is full: reading every entry is cheaper than walking empty cells.
-            for (var i = 0; i < count; i++)
+            foreach (ref readonly var entry in entries.AsSpan(0, count))
             {
-                Visit(items[i], min, max, queryStamp, found);
+                Visit(entry.Collider, min, max, queryStamp, found);
             }
         }
         else
@@ -77,9 +76,9 @@ internal sealed class SpatialGrid
                         continue;
                     }
 
-                    for (var e = heads[bucket]; e >= 0; e = next[e])
+                    for (var e = heads[bucket]; e >= 0; e = entries[e].Next)
                     {
-                        Visit(items[e], min, max, queryStamp, found);
+                        Visit(entries[e].Collider, min, max, queryStamp, found);
                     }
                 }
             }
@@ -91,7 +90,7 @@ internal sealed class SpatialGrid
         }
     }
 
-    private static void Visit(Collider collider, Vector3 min, Vector3 max, int queryStamp, List<Collider> found)
+    private static void Visit(Collider collider, Vector3 min, Vector3 max, int queryStamp, FoundColliders found)
     {
         if (collider.queryStamp == queryStamp)
         {
@@ -124,10 +123,9 @@ internal sealed class SpatialGrid
 
     private void Push(int bucket, Collider collider)
     {
-        if (count == items.Length)
+        if (count == entries.Length)
         {
-            Array.Resize(ref items, count * 2);
-            Array.Resize(ref next, count * 2);
+            Array.Resize(ref entries, count * 2);
         }
 
         if (headStamps[bucket] != stamp)
@@ -136,9 +134,14 @@ internal sealed class SpatialGrid
             heads[bucket] = -1;
         }
 
-        items[count] = collider;
-        next[count] = heads[bucket];
+        entries[count] = new Entry(collider, heads[bucket]);
         heads[bucket] = count;
         count++;
     }
+
+    /// <summary>
+    /// One collider in one bucket, and the bucket's entry before it (-1 at the end). A struct, so that filling the
+    /// grid writes no object references into an array of a base type, which the runtime would check store by store.
+    /// </summary>
+    private readonly record struct Entry(Collider Collider, int Next);
 }
