@@ -39,7 +39,7 @@ public sealed class LabCommands
         var replays = recordings?.Files() ?? [];
         var seconds = watch.Elapsed.TotalSeconds;
         var workers = LabRunner.EffectiveWorkers(settings);
-        var speed = string.Create(CultureInfo.InvariantCulture, $"{jobs} runs in {seconds:0.0} s on {workers} worker{(workers == 1 ? "" : "s")}: {jobs / (seconds / 60.0):0.0} players a minute.");
+        var speed = Speed(jobs, GameFrames(runs), seconds, workers);
         if (!settings.Shard.IsWhole)
         {
             ReportFiles.WritePart(output, batch, settings.Shard, runs, replays);
@@ -182,7 +182,7 @@ public sealed class LabCommands
         if (!settings.Shard.IsWhole)
         {
             ReportFiles.WritePart(output, batch, settings.Shard, runs);
-            console.MarkupLineInterpolated($"{Speed(runs.Count, watch.Elapsed.TotalSeconds, LabRunner.EffectiveWorkers(settings))}");
+            console.MarkupLineInterpolated($"{Speed(runs.Count, GameFrames(runs), watch.Elapsed.TotalSeconds, LabRunner.EffectiveWorkers(settings))}");
             console.MarkupLineInterpolated($"Part: {Path.Combine(output.Path, PartFile.FileName(settings.Shard, settings.Name))}");
             return 0;
         }
@@ -190,6 +190,7 @@ public sealed class LabCommands
         var levels = Math.Max(1, runs.Max(r => r.LevelReached));
         var points = SweepRunner.Points(range, runs, levels);
         var played = runs.Count;
+        var frames = GameFrames(runs);
         TargetResult? solved = null;
         if (target is not null)
         {
@@ -197,6 +198,7 @@ public sealed class LabCommands
             {
                 var more = ProgressView.Run(console, $"Refining at {range.Key} {SweepRange.Text(value)}", perValue, finished => SweepRunner.Play(settings, range, value, -1, finished));
                 played += more.Count;
+                frames += GameFrames(more);
                 return SweepRunner.Point(value, true, more, levels);
             });
         }
@@ -206,13 +208,21 @@ public sealed class LabCommands
         var workers = LabRunner.EffectiveWorkers(settings);
         SweepReport.Write(output, summary, new RunContext(commandLine, workers, seconds, 1), warnings);
         ShowSweep(summary);
-        console.MarkupLineInterpolated($"{Speed(played, seconds, workers)}");
+        console.MarkupLineInterpolated($"{Speed(played, frames, seconds, workers)}");
         console.MarkupLineInterpolated($"Report: {Path.Combine(output.Path, ReportFiles.Html)}");
         return 0;
     }
 
-    private static string Speed(int runs, double seconds, int workers)
-        => string.Create(CultureInfo.InvariantCulture, $"{runs} runs in {seconds:0.0} s on {workers} worker{(workers == 1 ? "" : "s")}: {runs / (seconds / 60.0):0.0} players a minute.");
+    /// <summary>The batch's speed: players a minute, and game minutes played a second on all workers together.</summary>
+    private static string Speed(int runs, long frames, double seconds, int workers)
+    {
+        var gameMinutes = frames / RunResult.FramesPerSecond / 60.0;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{runs} runs in {seconds:0.0} s on {workers} worker{(workers == 1 ? "" : "s")}: {runs / (seconds / 60.0):0.0} players a minute, {gameMinutes / seconds:0.0} game minutes a second.");
+    }
+
+    private static long GameFrames(IEnumerable<RunResult> runs) => runs.Sum(r => (long)r.Frames);
 
     /// <summary>The service's warnings of the balance, then those that only some values of the key bring, each said once.</summary>
     private static List<string> SweepWarnings(LabSettings settings, SweepRange range)
