@@ -18,8 +18,11 @@ public static class CommandLineParser
     // Response files would make "@name" mean a file's contents; a value here is always what was typed.
     private static readonly ParserConfiguration configuration = new() { ResponseFileTokenReplacer = null };
 
+    // Laid out only when asked for: rendering it takes the help machinery's first run, a good part of start-up.
+    private static readonly Lazy<string> usage = new(RenderUsage);
+
     /// <summary>The text --help prints: the usage line and one row per option.</summary>
-    public static string Usage { get; } = RenderUsage();
+    public static string Usage => usage.Value;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
