@@ -23,6 +23,7 @@ internal sealed class LoadedModel
         Definition = definition;
         Frames = frames;
         Squares = squares;
+        FitSize = fitSize;
         BoundsMin = definition.Frames[0].BoundsMin;
         BoundsMax = definition.Frames[0].BoundsMax;
         var size = fitSize ?? BoundsSize;
@@ -32,6 +33,9 @@ internal sealed class LoadedModel
     }
 
     public ModelDefinition Definition { get; }
+
+    /// <summary>The box the model was generated for and is fitted from, when it is a sized one.</summary>
+    public Vector3? FitSize { get; }
 
     public Mesh[] Frames { get; }
 

@@ -51,6 +51,16 @@ internal sealed class MeshLibrary : IDisposable
         return ModelCatalog.IsSized(key) ? Sized(key, renderer.LocalScale) : primitives[(int)renderer.Shape];
     }
 
+    /// <summary>
+    /// A model like <paramref name="source"/> (fitted alike, moving alike) whose only frame is <paramref name="frame"/>,
+    /// uploaded (and cut into squares when wide). The caller owns it: <see cref="Unload"/> it when done.
+    /// </summary>
+    public static LoadedModel Derive(LoadedModel source, MeshData frame)
+    {
+        var definition = source.Definition with { Frames = [frame] };
+        return new LoadedModel(definition, Upload(definition), UploadSquares(definition), source.FitSize);
+    }
+
     /// <summary>Models built for a size so far.</summary>
     public int SizedCount => sized.Count;
 
@@ -121,7 +131,7 @@ internal sealed class MeshLibrary : IDisposable
         return squares;
     }
 
-    private static void Unload(LoadedModel model)
+    public static void Unload(LoadedModel model)
     {
         foreach (var mesh in model.Frames)
         {

@@ -27,6 +27,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LightingShader shader = new();
     private readonly ShadowBatch shadows;
     private readonly StaticBatches statics = new();
+    private readonly GroundCover ground = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DrawItem> items = new();
     private readonly List<DrawItem> solids = new();
@@ -135,6 +136,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         Casters?.Dispose();
         statics.Dispose();
+        ground.Dispose();
         shadows.Dispose();
         shader.Dispose();
         meshes.Dispose();
@@ -148,6 +150,7 @@ internal sealed class WorldRenderer : IDisposable
         solids.Clear();
         shadows.Clear();
         statics.BeginFrame();
+        ground.BeginFrame();
         var clock = runtime.Clock;
         var mostItems = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -159,7 +162,6 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var model = meshes.For(renderer);
-            var definition = model.Definition;
             mostItems += Math.Max(1, model.Squares.Count);
             if (!firstSeen.TryGetValue(renderer, out var seenAt))
             {
@@ -169,7 +171,7 @@ internal sealed class WorldRenderer : IDisposable
 
             var phase = (RuntimeHelpers.GetHashCode(renderer) % 628) / 100f;
             var motionClock = new MotionClock(clock.ScaledTimeExact, clock.RealTimeExact, phase, (float)(clock.ScaledTimeExact - seenAt));
-            var pose = ProceduralMotion.Evaluate(definition, FindAnimator(renderer), motionClock);
+            var pose = ProceduralMotion.Evaluate(model.Definition, FindAnimator(renderer), motionClock);
             var color = renderer.Color;
             if (!pose.IsVisible || color.A <= 0.004f)
             {
@@ -178,6 +180,10 @@ internal sealed class WorldRenderer : IDisposable
 
             // Motion plays in the model's own units; the fit then puts the model's box into the renderer's.
             var world = pose.Matrix(model.BoundsCenter) * model.Fit * renderer.WorldMatrix;
+            var whole = model;
+            model = ground.For(renderer, model, world);
+            mostItems += Math.Max(0, model.Squares.Count - whole.Squares.Count);
+            var definition = model.Definition;
             var alpha = color.A * pose.Alpha;
             var translucent = definition.Translucent || alpha < 0.999f;
             var top = Vector3.Transform(model.BoundsCenter with { Y = model.BoundsMax.Y }, world).Y;
@@ -187,7 +193,7 @@ internal sealed class WorldRenderer : IDisposable
             var tint = ToColor(new EngineColor(color.R * pose.Tint.X, color.G * pose.Tint.Y, color.B * pose.Tint.Z), alpha);
             var pass = translucent ? DrawPass.Translucent : flat ? DrawPass.Ground : DrawPass.Solid;
 
-            // Ground cover stays apart: its layers overlap in the same plane and must keep their order.
+            // Ground cover stays apart, drawn after the solids in its own order (where two paths meet, the later shows).
             var merged = pass == DrawPass.Solid && pose.Flash <= 0f
                          && statics.Offer(renderer, mesh, world, tint, definition.Unlit);
             if (merged && Casters is not null)
@@ -226,6 +232,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         statics.EndFrame();
+        ground.EndFrame();
 
         // Room for every shown renderer at once, made when there are more of them than ever before (new things
         // appear), so that turning the view towards more of them never grows the lists in an otherwise quiet frame.
@@ -387,6 +394,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         statics.ForgetDestroyed();
+        ground.ForgetDestroyed();
     }
 
     /// <summary>

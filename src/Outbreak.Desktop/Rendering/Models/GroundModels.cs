@@ -12,6 +12,15 @@ public static class GroundModels
 {
     private const float LawnTile = 12f;
     private const float Slab = 2.5f;
+
+    /// <summary>The width of the joint between two paving slabs.</summary>
+    private const float Joint = 0.14f;
+
+    /// <summary>
+    /// How many slabs one strip of the joints along a path runs past: 40 units of 2.5-unit slabs, the side of the
+    /// squares a long path is cut into for culling, so that no strip reaches out of its square and widens it.
+    /// </summary>
+    private const int SlabsAStrip = 16;
     private const float PillarSpacing = 16f;
 
     /// <summary>A slab of soil topped with mown grass in stripes of two greens, with tufts scattered over it.</summary>
@@ -54,17 +63,27 @@ public static class GroundModels
         var width = alongX ? size.Z : size.X;
         var turn = alongX ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2f);
         var h = size.Y;
-        b.Box(Place.At(new Vector3(0f, h * 0.4f, 0f), new Vector3(length, h * 0.8f, width)) * turn, Palette.pavingEdge);
+        // The bed's sides only: its top would lie under the slabs. The joints between the slabs are strips of their
+        // own in the slabs' plane, so that the path's top is one surface without gaps, each pixel drawn once.
+        b.BoxSides(Place.At(new Vector3(0f, h * 0.4f, 0f), new Vector3(length, h * 0.8f, width)) * turn, Palette.pavingEdge);
         const float kerb = 0.45f;
-        foreach (var side in new[] { -1f, 1f })
-        {
-            b.Box(Place.At(new Vector3(0f, h * 0.5f, side * ((width / 2f) - (kerb / 2f))), new Vector3(length, h, kerb)) * turn, Palette.kerb);
-        }
-
         var inner = width - (2f * kerb);
         var across = Math.Max(1, (int)MathF.Round(inner / Slab));
         var along = Math.Max(1, (int)MathF.Round(length / Slab));
         var cell = new Vector2(length / along, inner / across);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // The kerb's top in lengths of a square's side, like the joints, so that where another path cuts it the
+            // pieces left stay in their squares.
+            var z = side * ((width / 2f) - (kerb / 2f));
+            b.BoxSides(Place.At(new Vector3(0f, h * 0.5f, z), new Vector3(length, h, kerb)) * turn, Palette.kerb);
+            for (var i = 0; i < along; i += SlabsAStrip)
+            {
+                var (x0, x1) = ((-length / 2f) + (i * cell.X), (-length / 2f) + (Math.Min(i + SlabsAStrip, along) * cell.X));
+                b.Quad(Place.At(new Vector3((x0 + x1) / 2f, h, z), new Vector3(x1 - x0, 1f, kerb)) * turn, Palette.kerb, Vector3.UnitY);
+            }
+        }
+
         for (var i = 0; i < along; i++)
         {
             for (var j = 0; j < across; j++)
@@ -72,11 +91,50 @@ public static class GroundModels
                 // Only the slab's top: its sides are too low to be seen from the camera's height.
                 var center = new Vector3((-length / 2f) + ((i + 0.5f) * cell.X), h, (-inner / 2f) + ((j + 0.5f) * cell.Y));
                 var shade = 0.94f + (0.1f * YardModels.Noise(i, j + 31));
-                b.Quad(Place.At(center, new Vector3(cell.X - 0.14f, 1f, cell.Y - 0.14f)) * turn, Palette.paving.Shade(shade), Vector3.UnitY);
+                b.Quad(Place.At(center, new Vector3(cell.X - Joint, 1f, cell.Y - Joint)) * turn, Palette.paving.Shade(shade), Vector3.UnitY);
             }
         }
 
+        Joints(b, turn, h, length, inner, along, across, cell);
         return b.Mesh;
+    }
+
+    /// <summary>
+    /// The joints between the slabs: strips along each line between rows of slabs (and along the
+    /// kerbs), in lengths of a square's side so that a wide path's squares stay small, and across between each two slabs of a
+    /// row, so that no strip lies over another.
+    /// </summary>
+    private static void Joints(MeshBuilder b, Matrix4x4 turn, float y, float length, float inner, int along, int across, Vector2 cell)
+    {
+        const float half = Joint / 2f;
+        void Strip(float x0, float x1, float z0, float z1)
+        {
+            if (x1 - x0 > 1e-4f && z1 - z0 > 1e-4f)
+            {
+                b.Quad(Place.At(new Vector3((x0 + x1) / 2f, y, (z0 + z1) / 2f), new Vector3(x1 - x0, 1f, z1 - z0)) * turn, Palette.pavingEdge, Vector3.UnitY);
+            }
+        }
+
+        var (left, right) = (-length / 2f, length / 2f);
+        var (near, far) = (-inner / 2f, inner / 2f);
+        for (var j = 0; j <= across; j++)
+        {
+            var z = near + (j * cell.Y);
+            for (var i = 0; i < along; i += SlabsAStrip)
+            {
+                Strip(left + (i * cell.X), left + (Math.Min(i + SlabsAStrip, along) * cell.X), MathF.Max(z - half, near), MathF.Min(z + half, far));
+            }
+        }
+
+        for (var j = 0; j < across; j++)
+        {
+            var (z0, z1) = (near + (j * cell.Y) + half, near + ((j + 1) * cell.Y) - half);
+            for (var i = 0; i <= along; i++)
+            {
+                var x = left + (i * cell.X);
+                Strip(MathF.Max(x - half, left), MathF.Min(x + half, right), z0, z1);
+            }
+        }
     }
 
     /// <summary>A brick wall along its longer side, on a plinth, under a stone coping, with pillars at even spacing.</summary>

@@ -34,8 +34,8 @@ public static class ModelCatalog
     /// <summary>Builds the sized model of <paramref name="key"/> for a box of <paramref name="size"/>; null for a name that is not sized.</summary>
     public static ModelDefinition? BuildSized(string key, Vector3 size) => key switch
     {
-        "yard-ground" => One(key, GroundModels.Lawn(size)),
-        "footpath" => One(key, GroundModels.Footpath(size)),
+        "yard-ground" => One(key, GroundModels.Lawn(size)) with { Ground = GroundRole.Under },
+        "footpath" => One(key, GroundModels.Footpath(size)) with { Ground = GroundRole.Cover },
         "wall" => One(key, GroundModels.Wall(size)),
         "building-ward" => One(key, BuildingModels.Ward(size)),
         "building-main" => One(key, BuildingModels.MainBuilding(size)),
