@@ -122,6 +122,13 @@ public sealed class SweepTests
             Assert.InRange(value, 1, 40);
             Assert.True(low <= value && value <= high, line);
             Assert.Contains(" at enemySpeedLevelStart ", line, StringComparison.Ordinal);
+
+            // The chart of the share sought marks the answer with its interval, as the line gives it.
+            var page = File.ReadAllText(Path.Combine(folder["sweep"], "index.html"));
+            var chart = page[page.IndexOf("id=\"chart-sweep-reach\"", StringComparison.Ordinal)..];
+            chart = chart[..chart.IndexOf("</figure>", StringComparison.Ordinal)];
+            Assert.Contains(">" + line[(line.IndexOf(" at enemySpeedLevelStart ", StringComparison.Ordinal) + " at enemySpeedLevelStart ".Length)..] + "<", chart, StringComparison.Ordinal);
+            Assert.Contains(">skilled reach 3 = 0.5<", chart, StringComparison.Ordinal);
         }
         else
         {

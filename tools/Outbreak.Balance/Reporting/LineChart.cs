@@ -63,6 +63,9 @@ internal sealed class LineChart
         curves.Add((line, curve));
     }
 
+    /// <summary>Draws <paramref name="annotation"/> on the chart, under its curves.</summary>
+    public void Annotate(OxyPlot.Annotations.Annotation annotation) => model.Annotations.Add(annotation);
+
     public Chart Export(string id, string title)
     {
         if (curves.Any(c => c.Curve.Points.Any(p => p.IsThin)))
