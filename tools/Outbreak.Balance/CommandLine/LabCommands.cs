@@ -213,13 +213,13 @@ public sealed class LabCommands
         return 0;
     }
 
-    /// <summary>The batch's speed: players a minute, and game minutes played a second on all workers together.</summary>
+    /// <summary>The batch's speed: players a minute, and on a line of its own (the line would wrap on a narrow console) game minutes played a second on all workers together.</summary>
     private static string Speed(int runs, long frames, double seconds, int workers)
     {
         var gameMinutes = frames / RunResult.FramesPerSecond / 60.0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{runs} runs in {seconds:0.0} s on {workers} worker{(workers == 1 ? "" : "s")}: {runs / (seconds / 60.0):0.0} players a minute, {gameMinutes / seconds:0.0} game minutes a second.");
+            $"{runs} runs in {seconds:0.0} s on {workers} worker{(workers == 1 ? "" : "s")}: {runs / (seconds / 60.0):0.0} players a minute.\nGame time: {gameMinutes / seconds:0.0} minutes a second.");
     }
 
     private static long GameFrames(IEnumerable<RunResult> runs) => runs.Sum(r => (long)r.Frames);
