@@ -11,8 +11,9 @@ namespace Outbreak.Desktop.Tests.Window;
 /// every one of them rather than the few a screenshot from outside happens to catch. In a small window, paused in
 /// play, F10 shows the notice: in every frame that shows it, its line lies clear of the heads-up display's bars and
 /// inside the window (the heads-up display is hidden under the pause menu, but the notice is placed the same
-/// whatever panel shows, so its bars' places stand for them). Then Restart fades to Tips and from it into the black before the reload: every frame whose
-/// middle is dark is dark right up to the window's four edges, with no strip of the yard around the fade.
+/// whatever panel shows, so its bars' places stand for them). A virus page opened and closed on the main menu fades
+/// in and out, and Restart fades to Tips and from it into the black before the reload: every frame whose middle is
+/// dark is dark right up to the window's four edges, with no strip of the yard around the fade.
 /// </summary>
 public sealed class WindowFramesTests : IDisposable
 {
@@ -58,10 +59,20 @@ public sealed class WindowFramesTests : IDisposable
         run.Guard(game, () =>
         {
             var screen = ScreenWatch.Find(new XSession(xdotool, import, display.Name), game, run.Folder);
-            var boxes = InterfaceLayout.Boxes(screen.Width, screen.Height, "PlayButton", "QuitButton", "RestartButton", "LevelBox", "HudGemsBox", "ScoreBox", "PauseButton");
-            var (play, quit, restart) = (boxes["PlayButton"], boxes["QuitButton"], boxes["RestartButton"]);
+            var boxes = InterfaceLayout.Boxes(
+                screen.Width, screen.Height, "PlayButton", "InfoButton", "LoadingCloseButton", "QuitButton", "RestartButton", "LevelBox", "HudGemsBox", "ScoreBox", "PauseButton");
+            var (play, facts, close, quit, restart) = (boxes["PlayButton"], boxes["InfoButton"], boxes["LoadingCloseButton"], boxes["QuitButton"], boxes["RestartButton"]);
+
+            // A virus page opens over the main menu and closes again: the fade to it and from it.
+            screen.X.MoveTo(screen.Window, facts.CenterX, facts.CenterY);
+            screen.ClickUntilChanged(facts, screen.WaitForSteady(facts, "menu"), "Virus Facts");
+            screen.X.MoveTo(screen.Window, close.CenterX, close.CenterY);
+            screen.ClickUntilChanged(close, screen.WaitForSteady(close, "virus page"), "the virus page's close button");
             screen.X.MoveTo(screen.Window, play.CenterX, play.CenterY);
-            screen.ClickUntilChanged(play, screen.WaitForSteady(play, "menu"), "Play");
+            screen.ClickUntilChanged(play, screen.WaitForSteady(play, "menu again"), "Play");
+            var pageEnd = Frames.Latest(frames);
+            CheckFade(frames, -1, pageEnd);
+
             Thread.Sleep(bannerHold);
             var playing = screen.LookAway("play");
             screen.ActUntilChanged(() => screen.X.PressKey("Escape"), quit, playing, "Escape in play");
@@ -77,10 +88,13 @@ public sealed class WindowFramesTests : IDisposable
             // Restart: Tips, then the black before the reload, then play in the reloaded scene.
             screen.X.MoveTo(screen.Window, restart.CenterX, restart.CenterY);
             var beforeRestart = screen.WaitForSteady(restart, "pause menu");
-            var tips = screen.ClickUntilChanged(restart, beforeRestart, "Restart");
+            screen.ClickUntilChanged(restart, beforeRestart, "Restart");
+            var tips = screen.WaitForSteady(screen.Whole, "tips");
+            screen.LookAway("tips");
             Assert.True(
-                Poll.Until(() => screen.Capture("after tips").MeanDifference(tips, screen.Whole) > ScreenWatch.ChangedAbove && Frames.Latest(frames) > noticeEnd, reloadLimit),
-                "Play never came back after Restart.");
+                Poll.Until(() => screen.Capture("after tips").MeanDifference(tips, screen.Whole) > ScreenWatch.ChangedAbove, reloadLimit),
+                "The Tips never went after Restart.");
+            Assert.True(Poll.Until(() => screen.Capture("play again").Brightness(screen.Whole) > DarkBelow, reloadLimit), "Play never came back after Restart.");
             Thread.Sleep(TimeSpan.FromSeconds(1));
             var fadeEnd = Frames.Latest(frames);
             game.Stop(endLimit);
