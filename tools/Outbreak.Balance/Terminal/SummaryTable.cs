@@ -53,7 +53,7 @@ public static class SummaryTable
 
         if (speed is not null)
         {
-            console.MarkupLineInterpolated($"{speed}");
+            lines.WriteLine(speed);
         }
 
         console.MarkupLineInterpolated($"Report: {reportPath}");
