@@ -134,43 +134,68 @@ public sealed class WindowMenuTests : IDisposable
     [SkippableFact]
     public void ADragHeldThroughTheOpeningBannerSteersOnceItGoes()
     {
-        var data = run.PathOf("data");
-        // No gems: no shop follows the opening banner, play does.
-        Progress.Write(new PlayerData(0, 0, 0, DateTime.Today), data, run.Folder);
-        var file = run.PathOf("session.replay");
-        InWindow(["--data-dir", data, "--record", file], screen =>
+        // The press must land inside the banner's 2.5 s, and the release before the program stops; a machine busy
+        // enough to miss either plays the session again rather than fail, and only one that misses every time fails.
+        const int attempts = 3;
+        for (var attempt = 1; attempt <= attempts; attempt++)
         {
-            var x = screen.X;
-            var play = InterfaceLayout.Boxes(screen.Width, screen.Height, "PlayButton")["PlayButton"];
-            x.MoveTo(screen.Window, play.CenterX, play.CenterY);
-            screen.ClickUntilChanged(play, screen.WaitForSteady(play, "menu"), "Play");
-
-            // Low on the play area, clear of the heads-up display and the banner's card.
-            var (startX, startY) = (screen.Width / 3, screen.Height * 3 / 4);
-            x.PressAt(screen.Window, startX, startY);
-            try
+            var data = run.PathOf($"data-{attempt}");
+            // No gems: no shop follows the opening banner, play does.
+            Progress.Write(new PlayerData(0, 0, 0, DateTime.Today), data, run.Folder);
+            var file = run.PathOf($"session-{attempt}.replay");
+            var pressedUnderBanner = false;
+            InWindow(["--data-dir", data, "--record", file], screen =>
             {
-                DragBy(screen, startX, startY, 40, 0);
-                Thread.Sleep(bannerHold);
-                DragBy(screen, startX + 40, startY, 120, 0);
-                Thread.Sleep(TimeSpan.FromSeconds(1.5));
-            }
-            finally
-            {
-                x.Release();
-            }
+                var x = screen.X;
+                var play = InterfaceLayout.Boxes(screen.Width, screen.Height, "PlayButton")["PlayButton"];
+                x.MoveTo(screen.Window, play.CenterX, play.CenterY);
+                screen.ClickUntilChanged(play, screen.WaitForSteady(play, "menu"), "Play");
 
-            screen.Game.Stop(endLimit);
-            CheckDrag(RecordingFile.Read(file));
-        });
+                // Low on the play area, clear of the heads-up display and the banner's card.
+                var (startX, startY) = (screen.Width / 3, screen.Height * 3 / 4);
+                x.PressAt(screen.Window, startX, startY);
+                try
+                {
+                    DragBy(screen, startX, startY, 40, 0);
+                    Thread.Sleep(bannerHold);
+                    DragBy(screen, startX + 40, startY, 120, 0);
+                    Thread.Sleep(TimeSpan.FromSeconds(1.5));
+                }
+                finally
+                {
+                    x.Release();
+                }
+
+                // The release must reach a frame before the program is told to stop.
+                Thread.Sleep(TimeSpan.FromSeconds(1));
+                screen.Game.Stop(endLimit);
+                pressedUnderBanner = CheckDrag(RecordingFile.Read(file), lastAttempt: attempt == attempts);
+            });
+
+            if (pressedUnderBanner)
+            {
+                return;
+            }
+        }
     }
 
-    private void CheckDrag(Recording recording)
+    /// <summary>
+    /// Judges the drag in <paramref name="recording"/>; false when its press came after the banner had gone or its
+    /// release after the program's last frame (the machine too slow for the timing the test needs), which fails only
+    /// on the <paramref name="lastAttempt"/>.
+    /// </summary>
+    private bool CheckDrag(Recording recording, bool lastAttempt)
     {
         var frames = recording.Frames.ToList();
         var pressedAt = frames.FindLastIndex(f => f.PointerEvents.Any(e => e.Action == PointerAction.Press));
         var releasedAt = pressedAt < 0 ? -1 : frames.FindIndex(pressedAt, f => f.PointerEvents.Any(e => e.Action == PointerAction.Release));
-        Assert.True(pressedAt >= 0 && releasedAt > pressedAt, $"The recording holds no press and release of the drag (press at frame {pressedAt}, release at {releasedAt}).");
+        Assert.True(pressedAt >= 0, "The recording holds no press of the drag.");
+        if (releasedAt < 0)
+        {
+            log.WriteLine($"The drag's release came after the program's last frame (press at frame {pressedAt}).");
+            Assert.False(lastAttempt, $"The drag's release came after the program's last frame in every try (press at frame {pressedAt}).");
+            return false;
+        }
 
         var replay = new GameReplay(recording);
         var bannerUp = new List<bool>();
@@ -182,7 +207,13 @@ public sealed class WindowMenuTests : IDisposable
             positions.Add(replay.Host.Player?.Transform.Position ?? Vector3.Zero);
         }
 
-        Assert.True(bannerUp[pressedAt], $"The drag's press at frame {pressedAt} came after the opening banner had gone: the machine was too slow to press under it.");
+        if (!bannerUp[pressedAt])
+        {
+            log.WriteLine($"The drag's press at frame {pressedAt} came after the opening banner had gone.");
+            Assert.False(lastAttempt, $"The drag's press at frame {pressedAt} came after the opening banner had gone, in every try: the machine was too slow to press under it.");
+            return false;
+        }
+
         var bannerGone = bannerUp.FindIndex(pressedAt, up => !up);
         Assert.True(bannerGone > pressedAt && bannerGone < releasedAt, $"The banner was still up when the drag let go (press {pressedAt}, release {releasedAt}).");
         var underBanner = Flat(positions[bannerGone] - positions[pressedAt]).Length();
@@ -190,6 +221,7 @@ public sealed class WindowMenuTests : IDisposable
         log.WriteLine($"Press at frame {pressedAt}, banner gone at {bannerGone}, release at {releasedAt}: moved {underBanner:0.00} under the banner, {steered:0.00} after it.");
         Assert.True(underBanner < StandsWithin, $"The character moved {underBanner:0.00} while the banner held play.");
         Assert.True(steered > SteeredAtLeast, $"The drag held through the banner moved the character only {steered:0.00} once the banner had gone.");
+        return true;
     }
 
     /// <summary>Starts the program at 1280x720 with <paramref name="args"/> and plays <paramref name="play"/> in its window.</summary>
