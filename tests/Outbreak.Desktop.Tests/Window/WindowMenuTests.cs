@@ -96,10 +96,15 @@ public sealed class WindowMenuTests : IDisposable
         {
             boxes = InterfaceLayout.Boxes(screen.Width, screen.Height, names);
             before = OpenSettings(screen, boxes, "first");
-            Click(screen, boxes["SettingsQualityButton"]);
+            // Each click is judged by what it changed on the panel before the file is read, so that a click the
+            // window never delivered is tried again instead of read as a setting not kept.
+            var quality = boxes["SettingsQualityButton"];
+            screen.ActUntilChanged(() => ClickAndLookAway(screen, quality), quality, before, "a click on the quality");
             Assert.True(Poll.Until(() => Setting(settingsFile, "quality") == "low", fileLimit),
                 $"After a click on the quality the settings file holds: {Read(settingsFile)}");
-            Click(screen, boxes["SettingsMusicVolumeDownButton"]);
+            var volume = boxes["SettingsMusicVolumeText"];
+            var beforeVolume = screen.LookAway("before the music's \"-\"");
+            screen.ActUntilChanged(() => ClickAndLookAway(screen, boxes["SettingsMusicVolumeDownButton"]), volume, beforeVolume, "a click on the music's \"-\"");
             Assert.True(Poll.Until(() => Setting(settingsFile, "musicVolume") == "90", fileLimit),
                 $"After a click on the music's \"-\" the settings file holds: {Read(settingsFile)}");
             screen.LookAway("settings changed");
@@ -245,6 +250,13 @@ public sealed class WindowMenuTests : IDisposable
     }
 
     private static void Click(ScreenWatch screen, PixelBox box) => screen.X.Click(screen.Window, box.CenterX, box.CenterY);
+
+    // The pointer leaves the button after the click, so that what is judged is the panel's answer, not the button's light.
+    private static void ClickAndLookAway(ScreenWatch screen, PixelBox box)
+    {
+        Click(screen, box);
+        screen.LookAway("after a click");
+    }
 
     /// <summary>Moves the held pointer by (<paramref name="dx"/>, <paramref name="dy"/>) in small steps, as a hand does.</summary>
     private static void DragBy(ScreenWatch screen, int fromX, int fromY, int dx, int dy)
