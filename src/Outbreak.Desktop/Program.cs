@@ -43,11 +43,14 @@ internal static class Program
             return HeadlessMode.Run(options, Console.Out, Console.Error, stop);
         }
 
-        if (DisplayCheck.Problem() is { } noDisplay)
+        if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return NoDisplayExitCode;
         }
+
+        // The check's connection is let go once the window has its own (or could not get one).
+        using var heldDisplay = checkConnection;
 
         // A replay is read before its window opens: the window takes the recorded size, as the game saw it.
         Outbreak.Engine.Replays.Recording? replay = null;
@@ -72,6 +75,10 @@ internal static class Program
             // A display that answers but gives no window (no OpenGL, say): a message, not a stack trace.
             Console.Error.WriteLine($"Outbreak: {e.Message}");
             return NoDisplayExitCode;
+        }
+        finally
+        {
+            heldDisplay?.Dispose();
         }
 
         using var window = opened;

@@ -12,9 +12,15 @@ internal static class DisplayCheck
 {
     private const string X11Library = "libX11.so.6";
 
-    /// <summary>What stops a window from opening, as lines to print, or null when one can open.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// What stops a window from opening, as lines to print, or null when one can open. When one can, the check's own
+    /// connection to the display is handed back in <paramref name="held"/>, to be disposed once the window has opened:
+    /// an X server that resets when its last client leaves (a bare Xvfb does) would otherwise reset between the check
+    /// and the window library's connection, and refuse or drop that one.
+    /// </summary>
+    public static string? Problem(out IDisposable? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -28,7 +34,9 @@ internal static class DisplayCheck
                 : "the window needs an X display, and this Wayland session offers none: DISPLAY is not set (is XWayland off?).");
         }
 
-        return TryConnect() switch
+        var (connection, open) = TryConnect();
+        held = open;
+        return connection switch
         {
             Connection.Answered => null,
             Connection.NoLibrary => Explain($"the window needs the X11 library ({X11Library}), and it is not installed (on Debian: apt-get install libx11-6)."),
@@ -47,46 +55,60 @@ internal static class DisplayCheck
         """;
 
     /// <summary>
-    /// Opens a connection to the display in DISPLAY the way the window library will, asks it for OpenGL, and closes
-    /// it again.
+    /// Opens a connection to the display in DISPLAY the way the window library will and asks it for OpenGL. The
+    /// connection is given back open when the display can serve the window, and closed otherwise.
     /// </summary>
-    private static unsafe Connection TryConnect()
+    private static unsafe (Connection Connection, OpenDisplay? Open) TryConnect()
     {
         if (!NativeLibrary.TryLoad(X11Library, out var library))
         {
-            return Connection.NoLibrary;
+            return (Connection.NoLibrary, null);
         }
 
-        try
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return Connection.NoLibrary;
-            }
-
-            var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (connection == 0)
-            {
-                return Connection.NoAnswer;
-            }
-
-            try
-            {
-                return OpenGlCheck.Check(library, connection) switch
-                {
-                    OpenGlCheck.Finding.NoGlx => Connection.NoGlx,
-                    OpenGlCheck.Finding.NoContext => Connection.NoContext,
-                    _ => Connection.Answered,
-                };
-            }
-            finally
-            {
-                _ = ((delegate* unmanaged<nint, int>)close)(connection);
-            }
+            NativeLibrary.Free(library);
+            return (Connection.NoLibrary, null);
         }
-        finally
+
+        var connection = ((delegate* unmanaged<nint, nint>)open)(0);
+        if (connection == 0)
         {
+            NativeLibrary.Free(library);
+            return (Connection.NoAnswer, null);
+        }
+
+        var opened = new OpenDisplay(library, close, connection);
+        var finding = OpenGlCheck.Check(library, connection) switch
+        {
+            OpenGlCheck.Finding.NoGlx => Connection.NoGlx,
+            OpenGlCheck.Finding.NoContext => Connection.NoContext,
+            _ => Connection.Answered,
+        };
+        if (finding == Connection.Answered)
+        {
+            return (finding, opened);
+        }
+
+        opened.Dispose();
+        return (finding, null);
+    }
+
+    /// <summary>A connection to the display, closed (and the X11 library let go) on dispose.</summary>
+    private sealed unsafe class OpenDisplay(nint library, nint close, nint connection) : IDisposable
+    {
+        private bool closed;
+
+        public void Dispose()
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            closed = true;
+            _ = ((delegate* unmanaged<nint, int>)close)(connection);
             NativeLibrary.Free(library);
         }
     }

@@ -92,7 +92,9 @@ internal sealed class DisplayServer : IDisposable
         Command.Run(xdotool, ["getdisplaygeometry"], display, TimeSpan.FromSeconds(10)).Succeeded;
 
     // -displayfd lets the server pick a free display number itself and write it to our pipe once it accepts
-    // connections, so two test runs never race for the same number and we never wait blindly.
+    // connections, so two test runs never race for the same number and we never wait blindly. -noreset keeps the
+    // server from resetting whenever its last client leaves: after the probe that asks whether it answers (or any
+    // tool's quick look) it would reset just as the program connects, and refuse or drop that connection.
     private static DisplayServer StartXvfb(string xvfb, IEnumerable<string> extraArguments)
     {
         var start = new ProcessStartInfo(xvfb)
@@ -101,7 +103,7 @@ internal sealed class DisplayServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" }.Concat(extraArguments))
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp", "-noreset" }.Concat(extraArguments))
         {
             start.ArgumentList.Add(arg);
         }

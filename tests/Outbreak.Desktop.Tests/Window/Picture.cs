@@ -99,19 +99,19 @@ internal sealed class Picture
     }
 
     /// <summary>
-    /// The smallest box around the pixels that differ from <paramref name="other"/>'s by more than
-    /// <paramref name="threshold"/> (the three channels' differences added); null when none does.
+    /// The smallest box holding every pixel that differs from the same pixel of each of <paramref name="others"/> by
+    /// more than <paramref name="threshold"/> (the sum over the three channels); null when no pixel does. With one
+    /// other picture, the box of what changed; with two, of what is in this picture alone (a notice drawn over a
+    /// scene, judged against the scene before and after it, without whatever else changed between those two).
     /// </summary>
-    public PixelBox? DifferingBox(Picture other, int threshold)
+    public PixelBox? DifferingBox(int threshold, params ReadOnlySpan<Picture> others)
     {
-        ArgumentNullException.ThrowIfNull(other);
         var (left, top, right, bottom) = (Width, Height, -1, -1);
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                var i = ((y * Width) + x) * 3;
-                if (Math.Abs(rgb[i] - other.rgb[i]) + Math.Abs(rgb[i + 1] - other.rgb[i + 1]) + Math.Abs(rgb[i + 2] - other.rgb[i + 2]) > threshold)
+                if (DiffersFromAll(((y * Width) + x) * 3, threshold, others))
                 {
                     (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
                 }
@@ -210,5 +210,18 @@ internal sealed class Picture
         }
 
         return Encoding.ASCII.GetString(bytes, start, at - start);
+    }
+
+    private bool DiffersFromAll(int i, int threshold, ReadOnlySpan<Picture> others)
+    {
+        foreach (var other in others)
+        {
+            if (Math.Abs(rgb[i] - other.rgb[i]) + Math.Abs(rgb[i + 1] - other.rgb[i + 1]) + Math.Abs(rgb[i + 2] - other.rgb[i + 2]) <= threshold)
+            {
+                return false;
+            }
+        }
+
+        return others.Length > 0;
     }
 }

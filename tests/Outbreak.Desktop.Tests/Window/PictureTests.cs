@@ -24,6 +24,23 @@ public sealed class PictureTests : IDisposable
         Assert.Equal(0, grey.MeanDifference(square, new PixelBox(5, 4, 10, 10)), 6);
     }
 
+    [Fact]
+    public void AMarkDrawnOverAChangingSceneIsBoxedWithoutTheSceneChange()
+    {
+        // The scene gains a dot at the far corner between "before" and "after"; the mark sits over the middle.
+        (int, int, int) Scene(int x, int y, bool later) => later && x == 7 && y == 0 ? (200, 200, 200) : (90, 90, 90);
+        var before = Load("before", Ppm(8, 6, (x, y) => Scene(x, y, later: false)));
+        var after = Load("after", Ppm(8, 6, (x, y) => Scene(x, y, later: true)));
+        var early = Load("early", Ppm(8, 6, (x, y) => x is >= 2 and < 5 && y is >= 2 and < 4 ? (250, 10, 10) : Scene(x, y, later: false)));
+        var late = Load("late", Ppm(8, 6, (x, y) => x is >= 2 and < 5 && y is >= 2 and < 4 ? (250, 10, 10) : Scene(x, y, later: true)));
+
+        Assert.Equal(new PixelBox(7, 0, 1, 1), after.DifferingBox(30, before));
+        Assert.Equal(new PixelBox(2, 2, 3, 2), early.DifferingBox(30, before, after));
+        Assert.Equal(new PixelBox(2, 2, 3, 2), late.DifferingBox(30, before, after));
+        Assert.Null(after.DifferingBox(30, before, after));
+        Assert.Null(before.DifferingBox(30, before));
+    }
+
     [Theory]
     [InlineData("P3\n2 1\n255\n0 0 0 0 0 0\n")]
     [InlineData("P6\n2 1\n65535\n")]

@@ -157,7 +157,10 @@ public sealed class WindowFramesTests : IDisposable
         for (var frame = paused + 1; frame < gone; frame++)
         {
             var picture = Picture.LoadPng(Frames.Path(folder, frame));
-            if (before.DifferingBox(picture, ChangedPixel) is null || after.DifferingBox(picture, ChangedPixel) is not { } notice)
+            // The notice is what this frame has that neither the paused picture before it nor the one after it has;
+            // whatever else changed in the scene between those two (a pixel or two of the paused world redrawn at the
+            // new quality) is no part of it.
+            if (picture.DifferingBox(ChangedPixel, before, after) is not { } notice)
             {
                 continue;
             }

@@ -233,29 +233,9 @@ public sealed class WindowMenuTests : IDisposable
     private void InWindow(string[] args, Action<ScreenWatch> play)
     {
         var (xdotool, import) = WindowTestRun.Tools();
-        // A program that could not open its window (a display that failed it, status 1) is started once more: what
-        // these tests judge comes after the window, and a second failure still fails with what the program printed.
-        for (var start = 1; ; start++)
-        {
-            using var display = WindowTestRun.Display(xdotool);
-            using var game = GameProcess.Start(display.Name, [.. args, "--windowed", "1280x720", "--seed", "7"]);
-            var x = new XSession(xdotool, import, display.Name);
-            if (start == 1 && !WindowAppears(x, game))
-            {
-                log.WriteLine($"The program ended before its window appeared ({game.State}); starting it once more. It printed:\n{game.Output}");
-                continue;
-            }
-
-            run.Guard(game, () => play(ScreenWatch.Find(x, game, run.Folder)));
-            return;
-        }
-    }
-
-    // Whether the program's window shows up (true) or the program ends first (false).
-    private static bool WindowAppears(XSession x, GameProcess game)
-    {
-        Poll.Until(() => game.HasExited || x.FindWindow(game.Id) is not null, TimeSpan.FromSeconds(60));
-        return !game.HasExited;
+        using var display = WindowTestRun.Display(xdotool);
+        using var game = GameProcess.Start(display.Name, [.. args, "--windowed", "1280x720", "--seed", "7"]);
+        run.Guard(game, () => play(ScreenWatch.Find(new XSession(xdotool, import, display.Name), game, run.Folder)));
     }
 
     /// <summary>Opens the settings panel from the main menu with a click; returns it steady, with the pointer away.</summary>
