@@ -4,15 +4,27 @@ namespace Outbreak.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object, relative to its parent. World values are worked out from the parent
-/// chain when read. The world is Y-up; an unrotated object faces +Z, and a positive turn about Y turns it towards +X.
+/// chain when read and, on a live object, kept until this transform or one above it changes, so reading them again
+/// costs nothing; what is kept is exactly what working them out again would give. The world is Y-up; an unrotated object faces +Z, and a positive turn about Y turns it towards +X.
 /// </summary>
 public sealed class Transform : Component
 {
+    // Bits of `stale`: the kept world value must be worked out again. A value of a child is worked out from its
+    // parent's, so whatever is stale in a parent is stale in its children (see Changed).
+    private const byte StalePosition = 1;
+    private const byte StaleRotation = 2;
+    private const byte StaleScale = 4;
+    private const byte StaleAll = StalePosition | StaleRotation | StaleScale;
+
     private ChildList children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
+    private byte stale = StaleAll;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
 
     /// <summary>When the local values or the parent last changed, by the physics world's clock; lets a static obstacle tell it has moved.</summary>
     internal long poseStamp;
@@ -59,7 +71,7 @@ public sealed class Transform : Component
         set
         {
             localPosition = value;
-            Moved();
+            Moved(StalePosition);
             PlaceWidgets();
         }
     }
@@ -70,7 +82,7 @@ public sealed class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
-            Moved();
+            Moved(StaleRotation);
         }
     }
 
@@ -80,18 +92,18 @@ public sealed class Transform : Component
         set
         {
             localScale = value;
-            Moved();
+            Moved(StaleScale);
         }
     }
 
     /// <summary>The position in world space.</summary>
     public Vector3 Position
     {
-        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        get => parent is null ? localPosition : (stale & StalePosition) == 0 ? worldPosition : WorkOutPosition(parent);
         set
         {
             localPosition = parent is null ? value : parent.InverseTransformPoint(value);
-            Moved();
+            Moved(StalePosition);
             PlaceWidgets();
         }
     }
@@ -99,16 +111,16 @@ public sealed class Transform : Component
     /// <summary>The rotation in world space.</summary>
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get => parent is null ? localRotation : (stale & StaleRotation) == 0 ? worldRotation : WorkOutRotation(parent);
         set
         {
             localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
-            Moved();
+            Moved(StaleRotation);
         }
     }
 
     /// <summary>The scale in world space, ignoring the shear a rotated parent with uneven scale would add.</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale => parent is null ? localScale : (stale & StaleScale) == 0 ? worldScale : WorkOutScale(parent);
 
     /// <summary>The direction the object faces (+Z turned by its rotation).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -181,7 +193,7 @@ public sealed class Transform : Component
         newParent?.children.Add(this);
         GameObject.Runtime?.Physics.HierarchyChanged();
         GameObject.Runtime?.Widgets.Reparented(this);
-        Moved();
+        Moved(StaleAll);
         if (keepWorld)
         {
             Position = worldPosition;
@@ -220,6 +232,7 @@ public sealed class Transform : Component
         GameObject.Runtime?.Widgets.Detaching(this);
         parent?.children.Remove(this);
         parent = null;
+        Changed(StaleAll);
         GameObject.Runtime?.Physics.HierarchyChanged();
     }
 
@@ -228,6 +241,7 @@ public sealed class Transform : Component
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        Changed(StaleAll);
     }
 
     internal void AddChildUnchecked(Transform child)
@@ -240,7 +254,7 @@ public sealed class Transform : Component
             Widgets.WidgetSystem.MarkHolding(this);
         }
 
-        child.Moved();
+        child.Moved(StaleAll);
     }
 
     private void PlaceWidgets()
@@ -251,11 +265,68 @@ public sealed class Transform : Component
         }
     }
 
-    private void Moved()
+    private void Moved(byte what)
     {
+        Changed(what);
         if (GameObject.Runtime is { } runtime)
         {
             poseStamp = runtime.Physics.NextPoseStamp();
         }
+    }
+
+    /// <summary>
+    /// Marks the world values that <paramref name="what"/> (a change of this transform's local values or parent) makes
+    /// stale, here and below. A child's position is worked out from its parent's position, rotation and scale, its
+    /// rotation from the parent's rotation and its scale from the parent's scale. A child already stale in all of
+    /// that has children stale in it too, so the walk stops there.
+    /// </summary>
+    private void Changed(byte what)
+    {
+        stale |= what;
+        var below = (byte)(StalePosition | (what & (StaleRotation | StaleScale)));
+        foreach (var child in children.AsSpan())
+        {
+            if ((child.stale & below) != below)
+            {
+                child.Changed(below);
+            }
+        }
+    }
+
+    // The kept values are written only on a live object: a template may be read by the code of several runtimes.
+    private Vector3 WorkOutPosition(Transform above)
+    {
+        var position = above.TransformPoint(localPosition);
+        if (GameObject.Runtime is not null)
+        {
+            worldPosition = position;
+            stale &= unchecked((byte)~StalePosition);
+        }
+
+        return position;
+    }
+
+    private Quaternion WorkOutRotation(Transform above)
+    {
+        var rotation = Quaternion.Normalize(above.Rotation * localRotation);
+        if (GameObject.Runtime is not null)
+        {
+            worldRotation = rotation;
+            stale &= unchecked((byte)~StaleRotation);
+        }
+
+        return rotation;
+    }
+
+    private Vector3 WorkOutScale(Transform above)
+    {
+        var scale = above.LossyScale * localScale;
+        if (GameObject.Runtime is not null)
+        {
+            worldScale = scale;
+            stale &= unchecked((byte)~StaleScale);
+        }
+
+        return scale;
     }
 }
