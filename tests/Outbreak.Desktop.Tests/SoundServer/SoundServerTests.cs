@@ -19,14 +19,13 @@ public sealed class SoundServerTests : IDisposable
     // With the music on hardly a stretch is silent; in play with it off most are.
     private const double MostlySilent = 0.4;
 
-    private static readonly TimeSpan windowLimit = TimeSpan.FromSeconds(120);
     private static readonly TimeSpan musicLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan silenceLimit = TimeSpan.FromSeconds(6);
     private static readonly TimeSpan shotLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan piece = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan stretch = TimeSpan.FromMilliseconds(50);
 
-    // The banner that opens a level holds play for 2.5 real seconds, and the one after a purchase too.
+    // The banner after a purchase holds play for 2.5 real seconds.
     private static readonly TimeSpan bannerHold = TimeSpan.FromSeconds(4);
 
     private readonly ITestOutputHelper log;
@@ -68,29 +67,21 @@ public sealed class SoundServerTests : IDisposable
 
     private void Play(XSession x, GameProcess game, PulseServer pulse, string parec)
     {
-        long? found = null;
-        Poll.Until(() => game.HasExited || (found = x.FindWindow(game.Id)) is not null, windowLimit);
-        Assert.False(game.HasExited, "The program ended before its window appeared.");
-        var window = found ?? throw new TimeoutException($"No window of the program appeared within {windowLimit.TotalSeconds} s.");
-        var (width, height) = x.SizeOf(window);
-        var boxes = InterfaceLayout.Boxes(width, height, "HighCostItemButton");
+        var screen = ScreenWatch.Find(x, game, folder);
+        var boxes = InterfaceLayout.Boxes(screen.Width, screen.Height, "PlayButton", "HighCostItemButton");
+        var (play, gun) = (boxes["PlayButton"], boxes["HighCostItemButton"]);
 
         var music = Listen(pulse, parec, musicLimit, r => r.Loudness > MusicAbove, "menu");
         Assert.True(music is not null, $"No music was heard on the main menu within {musicLimit.TotalSeconds} s.");
 
-        x.Focus(window);
         x.HoldKey("m", TimeSpan.FromMilliseconds(80));
         var quiet = Listen(pulse, parec, silenceLimit, r => r.Loudness < SilentBelow, "after M");
         Assert.True(quiet is not null, $"The music still played {silenceLimit.TotalSeconds} s after M.");
 
-        // Enter presses Play (keys are never lost). The first shop offers the gun (25 gems of the 50 a new player has)
-        // on the right; a second click, in case the first was lost, falls on the banner the purchase opens.
-        x.HoldKey("Return", TimeSpan.FromMilliseconds(80));
-        Thread.Sleep(bannerHold);
-        var gun = boxes["HighCostItemButton"];
-        x.Click(window, gun.CenterX, gun.CenterY);
-        Thread.Sleep(TimeSpan.FromSeconds(0.6));
-        x.Click(window, gun.CenterX, gun.CenterY);
+        // Enter presses Play. The first shop offers the gun (25 gems of the 50 a new player has) on the right: it is
+        // clicked once it can be pressed, and until the banner the purchase opens shows, however busy the machine.
+        screen.ActUntilChanged(() => x.HoldKey("Return", TimeSpan.FromMilliseconds(80)), play, screen.WaitForSteady(play, "menu"), "Enter on Play");
+        screen.ClickUntilChanged(gun, screen.WaitUntilPressable(gun, "the gun's offer"), "the gun's offer");
         Thread.Sleep(bannerHold);
 
         // Standing still with the gun out: short loud sounds between silences, so neither music nor footsteps.
