@@ -8,60 +8,107 @@ namespace Outbreak.Engine.Physics;
 /// proportional to what is there. Cells are hashed into a fixed set of buckets, so the grid has no edge and
 /// needs no size; a bucket shared by two far cells only costs a bounds test. Colliders that would cover too many
 /// cells (a floor, say) are kept aside in a short list that every query reads.
+/// <para>A query finds colliders in the order of a walk over its cells, column by column (X outer, Z inner), each
+/// bucket from its newest entry to its oldest, and after them the large ones in the order they came; a query wider
+/// than the grid's entries reads the colliders in the order they came instead. Each collider is found where the
+/// walk first meets it. The walk is what defines the order; <see cref="Query"/> reaches the same answer faster: the
+/// grid's entries name members by number (filling them stores no object references), each member's bounds are kept
+/// beside it, a wide query reads each member once rather than each of its cells, and a grid that remembers its
+/// walks (one built seldom, like the static obstacles') keeps the members a wide walk met for the next query over
+/// the same cells.</para>
+/// <para>The bounds are read when a collider goes in: a collider's shape stays as it is until its grid is built
+/// again (the step builds the movers' grid after the bodies moved, and the obstacles' grid whenever one changed).</para>
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int BucketCount = 4096;
     private const int MaxCellsPerCollider = 64;
 
+    // A walk over more cells than this is remembered by a grid that remembers walks.
+    private const int RememberedCells = 8;
+
     private readonly int[] heads = new int[BucketCount];
     private readonly int[] headStamps = new int[BucketCount];
     private readonly List<Collider> oversized = new();
+    private readonly WalkMemory? memory;
+    private Member[] members = new Member[64];
     private Entry[] entries = new Entry[256];
+    private int memberCount;
     private int count;
     private int stamp;
     private float inverseCell = 1f;
+
+    /// <param name="remembersWalks">Whether wide walks are kept until the grid is built again: worth it where queries outnumber builds.</param>
+    public SpatialGrid(bool remembersWalks = false)
+    {
+        memory = remembersWalks ? new WalkMemory() : null;
+    }
 
     /// <summary>Empties the grid and sets the cell size for the next build.</summary>
     public void Clear(float cellSize)
     {
         inverseCell = 1f / cellSize;
         count = 0;
+        Array.Clear(members, 0, memberCount);
+        memberCount = 0;
         oversized.Clear();
         stamp++;
+        memory?.Forget();
     }
 
     public void Insert(Collider collider)
     {
         Cells(collider.shape.min, collider.shape.max, out var x0, out var z0, out var x1, out var z1);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (cells > MaxCellsPerCollider)
         {
             oversized.Add(collider);
             return;
+        }
+
+        if (memberCount == members.Length)
+        {
+            Array.Resize(ref members, memberCount * 2);
+        }
+
+        var member = memberCount++;
+        members[member] = new Member(collider, collider.shape.min, collider.shape.max);
+        if (count + cells > entries.Length)
+        {
+            Array.Resize(ref entries, Math.Max(entries.Length * 2, count + (int)cells));
         }
 
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
             {
-                Push(Bucket(x, z), collider);
+                Push(Bucket(x, z), member);
             }
         }
     }
 
     /// <summary>
-    /// Adds to <paramref name="found"/> every collider whose bounds meet the box, once each: a collider already
-    /// carrying <paramref name="queryStamp"/> is skipped, so one stamp may span queries of several grids.
+    /// Adds to <paramref name="found"/> every collider whose bounds meet the box, once each: a collider found
+    /// already under <paramref name="queryStamp"/> is skipped, so one stamp may span queries of several grids.
     /// </summary>
     public void Query(Vector3 min, Vector3 max, int queryStamp, FoundColliders found)
     {
         Cells(min, max, out var x0, out var z0, out var x1, out var z1);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) >= count)
+        var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (cells >= count)
         {
-            // A query wider than the grid is full: reading every entry is cheaper than walking empty cells.
-            foreach (ref readonly var entry in entries.AsSpan(0, count))
+            // A query wider than the grid is full: its walk would read every entry, which meets the members in
+            // the order they came, each first at its first entry.
+            foreach (ref readonly var member in members.AsSpan(0, memberCount))
             {
-                Visit(entry.Collider, min, max, queryStamp, found);
+                Visit(member, min, max, queryStamp, found);
+            }
+        }
+        else if (memory is not null && cells > RememberedCells)
+        {
+            foreach (var index in memory.Members(this, x0, z0, x1, z1))
+            {
+                Visit(members[index], min, max, queryStamp, found);
             }
         }
         else
@@ -78,7 +125,7 @@ internal sealed class SpatialGrid
 
                     for (var e = heads[bucket]; e >= 0; e = entries[e].Next)
                     {
-                        Visit(entries[e].Collider, min, max, queryStamp, found);
+                        Visit(members[entries[e].Member], min, max, queryStamp, found);
                     }
                 }
             }
@@ -86,21 +133,30 @@ internal sealed class SpatialGrid
 
         foreach (var collider in CollectionsMarshal.AsSpan(oversized))
         {
-            Visit(collider, min, max, queryStamp, found);
+            if (collider.queryStamp != queryStamp && collider.shape.BoundsOverlap(min, max))
+            {
+                collider.queryStamp = queryStamp;
+                found.Add(collider);
+            }
         }
     }
 
-    private static void Visit(Collider collider, Vector3 min, Vector3 max, int queryStamp, FoundColliders found)
+    /// <summary>
+    /// Finds a member if its bounds meet the box. The bounds come first: a member met again in the same query
+    /// gives the same answer, so only one that meets the box needs its stamp read and written.
+    /// </summary>
+    private static void Visit(in Member member, Vector3 min, Vector3 max, int queryStamp, FoundColliders found)
     {
-        if (collider.queryStamp == queryStamp)
+        if (member.Min.X <= max.X && member.Max.X >= min.X
+            && member.Min.Y <= max.Y && member.Max.Y >= min.Y
+            && member.Min.Z <= max.Z && member.Max.Z >= min.Z)
         {
-            return;
-        }
-
-        collider.queryStamp = queryStamp;
-        if (collider.shape.BoundsOverlap(min, max))
-        {
-            found.Add(collider);
+            var collider = member.Collider;
+            if (collider.queryStamp != queryStamp)
+            {
+                collider.queryStamp = queryStamp;
+                found.Add(collider);
+            }
         }
     }
 
@@ -121,27 +177,114 @@ internal sealed class SpatialGrid
 
     private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (BucketCount - 1);
 
-    private void Push(int bucket, Collider collider)
+    private void Push(int bucket, int member)
     {
-        if (count == entries.Length)
-        {
-            Array.Resize(ref entries, count * 2);
-        }
-
         if (headStamps[bucket] != stamp)
         {
             headStamps[bucket] = stamp;
             heads[bucket] = -1;
         }
 
-        entries[count] = new Entry(collider, heads[bucket]);
+        entries[count] = new Entry(member, heads[bucket]);
         heads[bucket] = count;
         count++;
     }
 
+    /// <summary>One collider in the grid's cells, and its bounds when it went in.</summary>
+    private readonly record struct Member(Collider Collider, Vector3 Min, Vector3 Max);
+
+    /// <summary>One member in one bucket, and the bucket's entry before it (-1 at the end).</summary>
+    private readonly record struct Entry(int Member, int Next);
+
     /// <summary>
-    /// One collider in one bucket, and the bucket's entry before it (-1 at the end). A struct, so that filling the
-    /// grid writes no object references into an array of a base type, which the runtime would check store by store.
+    /// The members that walks over a few ranges of cells met, each once, in the order the walk first met them;
+    /// kept until the grid is built again. A moving query crosses into new cells seldom, so a handful of ranges is
+    /// enough.
     /// </summary>
-    private readonly record struct Entry(Collider Collider, int Next);
+    private sealed class WalkMemory
+    {
+        private const int Slots = 4;
+
+        private readonly Walk[] walks = new Walk[Slots];
+        private int[] seen = new int[64];
+        private int seenStamp;
+        private int next;
+
+        public WalkMemory()
+        {
+            for (var i = 0; i < Slots; i++)
+            {
+                walks[i] = new Walk();
+            }
+        }
+
+        public void Forget()
+        {
+            foreach (var walk in walks)
+            {
+                walk.known = false;
+            }
+        }
+
+        public ReadOnlySpan<int> Members(SpatialGrid grid, int x0, int z0, int x1, int z1)
+        {
+            foreach (var known in walks)
+            {
+                if (known.known && known.x0 == x0 && known.z0 == z0 && known.x1 == x1 && known.z1 == z1)
+                {
+                    return CollectionsMarshal.AsSpan(known.members);
+                }
+            }
+
+            var walk = walks[next];
+            next = (next + 1) % Slots;
+            (walk.x0, walk.z0, walk.x1, walk.z1, walk.known) = (x0, z0, x1, z1, true);
+            walk.members.Clear();
+            if (seen.Length < grid.memberCount)
+            {
+                seen = new int[Math.Max(grid.memberCount, seen.Length * 2)];
+                seenStamp = 0;
+            }
+
+            if (++seenStamp == int.MaxValue)
+            {
+                Array.Clear(seen);
+                seenStamp = 1;
+            }
+
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    var bucket = Bucket(x, z);
+                    if (grid.headStamps[bucket] != grid.stamp)
+                    {
+                        continue;
+                    }
+
+                    for (var e = grid.heads[bucket]; e >= 0; e = grid.entries[e].Next)
+                    {
+                        var member = grid.entries[e].Member;
+                        if (seen[member] != seenStamp)
+                        {
+                            seen[member] = seenStamp;
+                            walk.members.Add(member);
+                        }
+                    }
+                }
+            }
+
+            return CollectionsMarshal.AsSpan(walk.members);
+        }
+
+        private sealed class Walk
+        {
+            public readonly List<int> members = new();
+            public int x0;
+            public int z0;
+            public int x1;
+            public int z1;
+            public bool known;
+        }
+    }
 }

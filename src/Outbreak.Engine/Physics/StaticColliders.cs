@@ -18,7 +18,7 @@ internal sealed class StaticColliders
     private float builtCellSize;
     private long builtAt = -1;
 
-    public SpatialGrid Grid { get; } = new();
+    public SpatialGrid Grid { get; } = new(remembersWalks: true);
 
     /// <summary>Starts listing the obstacles of a step whose colliders were classified again.</summary>
     public void BeginListing() => next.Clear();
