@@ -45,7 +45,11 @@ public sealed class GameObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"The layer of '{Name}' must be between 0 and 31.");
             }
 
-            layer = value;
+            if (layer != value)
+            {
+                layer = value;
+                Runtime?.Physics.LayerChanged();
+            }
         }
     }
 

@@ -28,6 +28,9 @@ internal sealed class LayerMatrix
         return Ignores(a, b);
     }
 
+    /// <summary>The layers that <paramref name="layer"/> ignores, one bit each.</summary>
+    public uint IgnoredBy(int layer) => ignored[layer];
+
     /// <summary>The unchecked form for the step, whose layers come from objects and are always in range.</summary>
     public bool Ignores(int a, int b) => (ignored[a] & (1u << b)) != 0;
 }

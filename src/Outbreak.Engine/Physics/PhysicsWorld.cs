@@ -29,6 +29,7 @@ public sealed class PhysicsWorld
     private readonly BodyMover mover = new();
     private readonly ContactTracker contacts = new();
     private readonly ContactDispatcher dispatcher;
+    private readonly RayIndex rays = new();
     private int nextId;
     private int stepStamp;
     private int queryStamp;
@@ -36,6 +37,12 @@ public sealed class PhysicsWorld
     private long poseClock;
     private long staticShapeEditClock;
     private long hierarchyClock = 1;
+
+    // Moves on whenever an object in the runtime changes layer.
+    private long layerClock;
+
+    // Moves on whenever a collider joins or leaves, or an object changes layer: what the ray index is sorted from.
+    private long rayIndexClock = 1;
 
     // Moves on whenever what the step's classification reads may have changed: colliders and bodies joining or
     // leaving, a collider switched on or off or made a trigger, an object (de)activated, the hierarchy changed.
@@ -77,7 +84,7 @@ public sealed class PhysicsWorld
     /// hit unless <paramref name="hitTriggers"/> is false. Reads the colliders where they stand now.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true)
-        => RayCaster.Nearest(colliders, origin, direction, maxDistance, layerMask, hitTriggers, out hit);
+        => RayCaster.Nearest(rays.Candidates(colliders, rayIndexClock, layerMask), origin, direction, maxDistance, layerMask, hitTriggers, out hit);
 
     /// <summary>Whether a ray meets a collider; see the other overload.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers = true)
@@ -88,7 +95,7 @@ public sealed class PhysicsWorld
     {
         stepStamp++;
         var classified = Classify();
-        statics.Refresh(classified, cellSize, poseClock, staticShapeEditClock, stepStamp);
+        statics.Refresh(classified, cellSize, poseClock, staticShapeEditClock, layerClock, stepStamp);
         foreach (var body in CollectionsMarshal.AsSpan(bodies))
         {
             if (!body.IsKinematic && body.Participates)
@@ -109,6 +116,7 @@ public sealed class PhysicsWorld
         collider.registryIndex = colliders.Count;
         colliders.Add(collider);
         collidersClock++;
+        rayIndexClock++;
     }
 
     internal void Remove(Collider collider)
@@ -127,6 +135,7 @@ public sealed class PhysicsWorld
         collider.registryIndex = -1;
         collider.stepBody = null;
         collidersClock++;
+        rayIndexClock++;
     }
 
     internal void Add(Rigidbody body)
@@ -219,6 +228,13 @@ public sealed class PhysicsWorld
         collidersClock++;
     }
 
+    /// <summary>Called when an object in the runtime changes layer.</summary>
+    internal void LayerChanged()
+    {
+        layerClock++;
+        rayIndexClock++;
+    }
+
     /// <summary>Called when a collider is switched on or off, made a trigger or not, or its object (de)activated.</summary>
     internal void CollidersChanged() => collidersClock++;
 
@@ -262,7 +278,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Each pair is found from a collider of a body: both sides of a body pair find it, the lower id keeps it.</summary>
+    /// <summary>
+    /// Each pair is found from a collider of a body: both sides of a body pair find it, the lower id keeps it. A
+    /// collider whose layer ignores every obstacle's layer does not look among the obstacles: all it could find
+    /// there would be passed over.
+    /// </summary>
     private void FindContacts()
     {
         contacts.Begin();
@@ -271,9 +291,13 @@ public sealed class PhysicsWorld
         {
             found.Clear();
             var stamp = ++queryStamp;
-            statics.Grid.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
-            movers.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             var layer = a.GameObject.Layer;
+            if ((statics.Layers & ~layers.IgnoredBy(layer)) != 0)
+            {
+                statics.Grid.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
+            }
+
+            movers.Query(a.shape.min - skin, a.shape.max + skin, stamp, found);
             foreach (var foundSlot in found.AsSpan())
             {
                 var b = foundSlot.Collider;

@@ -17,8 +17,12 @@ internal sealed class StaticColliders
     private List<Collider> next = new();
     private float builtCellSize;
     private long builtAt = -1;
+    private long layersAt = -1;
 
     public SpatialGrid Grid { get; } = new(remembersWalks: true);
+
+    /// <summary>The layers the obstacles are on, one bit each, as of the last <see cref="Refresh"/>.</summary>
+    public uint Layers { get; private set; }
 
     /// <summary>Starts listing the obstacles of a step whose colliders were classified again.</summary>
     public void BeginListing() => next.Clear();
@@ -29,13 +33,19 @@ internal sealed class StaticColliders
     /// <summary>
     /// Builds the grid again if anything it holds may have changed. <paramref name="relisted"/> says whether the
     /// obstacles were listed anew this step; if not, the set is the one of the last listing. The clocks are the
-    /// world's: its last pose stamp and the stamp of the last edit of a static obstacle's own shape.
+    /// world's: its last pose stamp, the stamp of the last edit of a static obstacle's own shape, and the count of
+    /// objects' layer changes, which <see cref="Layers"/> follows.
     /// </summary>
-    public void Refresh(bool relisted, float cellSize, long poseClock, long staticShapeEditClock, int stepStamp)
+    public void Refresh(bool relisted, float cellSize, long poseClock, long staticShapeEditClock, long layerClock, int stepStamp)
     {
         var sameSet = !relisted || SameAsBuilt();
         if (sameSet && builtCellSize == cellSize && !Moved(staticShapeEditClock))
         {
+            if (layersAt != layerClock)
+            {
+                ListLayers(layerClock);
+            }
+
             return;
         }
 
@@ -54,6 +64,19 @@ internal sealed class StaticColliders
         builtCellSize = cellSize;
         builtAt = poseClock;
         ListChain();
+        ListLayers(layerClock);
+    }
+
+    private void ListLayers(long layerClock)
+    {
+        var layers = 0u;
+        foreach (var collider in built)
+        {
+            layers |= 1u << collider.GameObject.Layer;
+        }
+
+        Layers = layers;
+        layersAt = layerClock;
     }
 
     private bool SameAsBuilt()

@@ -82,4 +82,21 @@ public sealed class StaticObstacleChangeTests : IDisposable
 
         Assert.Equal(5f, runner.Obj.Transform.Position.X, 2);
     }
+
+    [Theory]
+    [InlineData("the wall")]
+    [InlineData("the body")]
+    public void A_layer_change_lets_a_body_meet_a_wall_its_old_layer_ignored(string moves)
+    {
+        f.World.IgnoreLayerCollision(5, 6);
+        var wall = f.Wall("Wall", 0f, layer: 6);
+        var sensor = f.Body("Sensor", Vector3.Zero, trigger: true, layer: 5);
+        f.Steps(3);
+        Assert.Empty(sensor.Log.Lines);
+
+        (moves == "the wall" ? wall : sensor.Obj).Layer = 7;
+        f.Steps(1);
+
+        Assert.Equal(["trigger-enter Wall"], sensor.Log.Lines);
+    }
 }
