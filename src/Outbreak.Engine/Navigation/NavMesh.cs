@@ -52,6 +52,7 @@ public sealed class NavMesh
 
         if (LastBake.TryCopy(key, shapes, mesh.grid.Walkable))
         {
+            mesh.grid.Baked();
             return mesh;
         }
 
@@ -66,6 +67,7 @@ public sealed class NavMesh
         }
 
         LastBake.Remember(key, shapes, mesh.grid.Walkable);
+        mesh.grid.Baked();
         return mesh;
     }
 

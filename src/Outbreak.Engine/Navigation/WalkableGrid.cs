@@ -5,15 +5,28 @@ namespace Outbreak.Engine.Navigation;
 /// <summary>
 /// The cells of a navigation mesh and their geometry on the ground: which cell holds a point, which cells a segment
 /// crosses, the walkable cell nearest a point. Cells are numbered row by row from the corner at the area's minimum.
+/// <para>Once baked (<see cref="Baked"/>), the grid keeps two copies of its cells for the segment walk: the cells in
+/// a frame of blocked ones, so that the walk reads them without asking whether they are in the area, and a table of
+/// the blocked cells of every rectangle from the corner, which tells in four reads whether a rectangle of cells is
+/// all walkable.</para>
 /// </summary>
 internal sealed class WalkableGrid
 {
+    // Cells of blocked frame around the area in the walk's copy, and around the rectangle table.
+    private const int Frame = 2;
+
+    // Segments longer than this, in cells, are walked without the rectangle test (see SegmentIsClear).
+    private const float LongestRectangleTest = 1000f;
+
     private readonly float minX;
     private readonly float minZ;
     private readonly float maxX;
     private readonly float maxZ;
     private readonly float cellSize;
     private readonly float inset;
+    private bool[] framed = [];
+    private int[] blockedBefore = [];
+    private int framedColumns;
 
     public WalkableGrid(NavMeshSettings settings)
     {
@@ -65,10 +78,40 @@ internal sealed class WalkableGrid
         }
     }
 
+    /// <summary>Makes the walk's copies of the cells; called once the cells are marked, which they then stay.</summary>
+    public void Baked()
+    {
+        framedColumns = Columns + (2 * Frame);
+        var framedRows = Rows + (2 * Frame);
+        framed = new bool[framedColumns * framedRows];
+        blockedBefore = new int[(framedColumns + 1) * (framedRows + 1)];
+        for (var row = 0; row < Rows; row++)
+        {
+            Array.Copy(Walkable, row * Columns, framed, ((row + Frame) * framedColumns) + Frame, Columns);
+        }
+
+        // blockedBefore[r, c] counts the blocked cells of the framed rows below r and columns below c.
+        var stride = framedColumns + 1;
+        for (var row = 0; row < framedRows; row++)
+        {
+            var inRow = 0;
+            for (var column = 0; column < framedColumns; column++)
+            {
+                inRow += framed[(row * framedColumns) + column] ? 0 : 1;
+                blockedBefore[((row + 1) * stride) + column + 1] = blockedBefore[(row * stride) + column + 1] + inRow;
+            }
+        }
+    }
+
     /// <summary>
     /// Walks every cell the segment crosses (a grid traversal in cell units, by the fraction of the segment at which
     /// it crosses each cell edge); where it passes exactly through a cell corner, both cells beside the corner must be
     /// walkable too. A segment that ends on an edge does not enter the cell beyond it.
+    /// <para>The walk goes one cell at a time from the start's cell towards the end's, and it steps across a line of
+    /// cells only at a fraction of the segment below 1 + 1e-5; the fractions are sums of one step per line crossed,
+    /// so on a segment of at most a thousand cells each way rounding moves them by less than a fifth of a cell. Every cell it looks at, beside corners included, therefore lies
+    /// within one cell of the rectangle spanned by the start's cell and the end's. When that rectangle and its ring
+    /// are all walkable the walk would find nothing blocked, and its answer is given without walking.</para>
     /// </summary>
     public bool SegmentIsClear(float fromX, float fromZ, float toX, float toZ)
     {
@@ -92,6 +135,22 @@ internal sealed class WalkableGrid
             return false;
         }
 
+        if (x1 >= 0f && x1 <= Columns && z1 >= 0f && z1 <= Rows
+            && MathF.Abs(dx) <= LongestRectangleTest && MathF.Abs(dz) <= LongestRectangleTest)
+        {
+            var endX = (int)x1;
+            var endZ = (int)z1;
+            if (AllWalkable(Math.Min(ix, endX) - 1, Math.Min(iz, endZ) - 1, Math.Max(ix, endX) + 1, Math.Max(iz, endZ) + 1))
+            {
+                return true;
+            }
+        }
+
+        // The walk reads the framed copy: it starts on a walkable cell of the area and stops at the first blocked
+        // one, so it never looks more than one cell outside the area.
+        var cells = framed;
+        var cell = ((iz + Frame) * framedColumns) + ix + Frame;
+        var rowStep = stepZ * framedColumns;
         for (var n = 0; n < limit; n++)
         {
             var corner = MathF.Abs(nextX - nextZ) < 1e-5f;
@@ -102,34 +161,44 @@ internal sealed class WalkableGrid
 
             if (corner)
             {
-                if (!IsCellWalkable(ix + stepX, iz) || !IsCellWalkable(ix, iz + stepZ))
+                if (!cells[cell + stepX] || !cells[cell + rowStep])
                 {
                     return false;
                 }
 
-                ix += stepX;
-                iz += stepZ;
+                cell += stepX + rowStep;
                 nextX += deltaX;
                 nextZ += deltaZ;
             }
             else if (nextX < nextZ)
             {
-                ix += stepX;
+                cell += stepX;
                 nextX += deltaX;
             }
             else
             {
-                iz += stepZ;
+                cell += rowStep;
                 nextZ += deltaZ;
             }
 
-            if (!IsCellWalkable(ix, iz))
+            if (!cells[cell])
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    /// <summary>Whether every cell of the rectangle (inclusive, in cells of the area, at most a frame outside it) is walkable.</summary>
+    private bool AllWalkable(int firstColumn, int firstRow, int lastColumn, int lastRow)
+    {
+        var stride = framedColumns + 1;
+        var left = firstColumn + Frame;
+        var right = lastColumn + Frame + 1;
+        var bottom = (firstRow + Frame) * stride;
+        var top = (lastRow + Frame + 1) * stride;
+        return blockedBefore[top + right] - blockedBefore[top + left] - blockedBefore[bottom + right] + blockedBefore[bottom + left] == 0;
     }
 
     public int CellOf(float x, float z)
