@@ -14,6 +14,10 @@ public sealed class GameObject
     private int layer;
     private bool activeSelf = true;
 
+    // Whether this object and every parent are active: kept up to date as objects are switched and moved (see
+    // ActiveChangedAbove), as it is read for every behaviour, collider and agent in every frame.
+    private bool activeInHierarchy = true;
+
     /// <summary>Makes a template: an object outside every runtime.</summary>
     public GameObject(string name)
         : this(name, 4)
@@ -70,21 +74,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its parents are active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     /// <summary>The components in the order they were added; the transform is first.</summary>
     public IReadOnlyList<Component> Components => components;
@@ -102,6 +92,7 @@ public sealed class GameObject
 
         var parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy;
         activeSelf = active;
+        ActiveChangedAbove();
         if (Runtime is not { } runtime)
         {
             return;
@@ -185,6 +176,23 @@ public sealed class GameObject
         if (IsDestroyed)
         {
             throw new ObjectDestroyedException(call, Name);
+        }
+    }
+
+    /// <summary>Works out again whether this object is active in its hierarchy, and below it where that changed: after a switch of this object or a move to another parent.</summary>
+    internal void ActiveChangedAbove()
+    {
+        var parent = Transform.Parent;
+        var active = activeSelf && (parent is null || parent.GameObject.activeInHierarchy);
+        if (active == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = active;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.ActiveChangedAbove();
         }
     }
 

@@ -191,6 +191,7 @@ public sealed class Transform : Component
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        GameObject.ActiveChangedAbove();
         GameObject.Runtime?.Physics.HierarchyChanged();
         GameObject.Runtime?.Widgets.Reparented(this);
         Moved(StaleAll);
@@ -232,6 +233,7 @@ public sealed class Transform : Component
         GameObject.Runtime?.Widgets.Detaching(this);
         parent?.children.Remove(this);
         parent = null;
+        GameObject.ActiveChangedAbove();
         Changed(StaleAll);
         GameObject.Runtime?.Physics.HierarchyChanged();
     }
@@ -248,6 +250,7 @@ public sealed class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        child.GameObject.ActiveChangedAbove();
         GameObject.Runtime?.Physics.HierarchyChanged();
         if (child.holdsWidgets)
         {

@@ -4,10 +4,12 @@ using CsCheck;
 namespace Outbreak.Engine.Tests.Core;
 
 /// <summary>
-/// A live transform keeps its world values between changes. Whatever was read before, every world value must be,
-/// to the bit, what working it out from the local values up the chain gives now.
+/// What an object works out from its parents is kept between changes: a live transform's world values, and whether
+/// an object is active in its hierarchy. Whatever was read before, every world value must be, to the bit, what
+/// working it out from the local values up the chain gives now, and an object is active in its hierarchy exactly when
+/// it and every object above it are switched on.
 /// </summary>
-public sealed class TransformWorldValueTests
+public sealed class HierarchyKeptValueTests
 {
     private const string Names = "abcde";
 
@@ -35,9 +37,12 @@ public sealed class TransformWorldValueTests
     [InlineData("all? b>d c.pos? a.pos= c.pos? d.lrot= c.pos? c.rot?")]
     [InlineData("all? d>c e.pos? a.rot= e.pos? e.rot? d> e.pos? c.pos=")]
     [InlineData("all? b- a.pos= c.pos? b+ c.pos? b.lrot= all?")]
+    [InlineData("a- c>d all? c>b all? b>d all? a+ d- all? b> all? d+ e- e>c all?")]
+    [InlineData("b- c- b+ all? c>d all? c+ b! all?")]
+    [InlineData("all? a- b! all?")]
     [InlineData("all? b! c.pos? b.pos? a.pos= all?")]
     [InlineData("c.pos? c! a.pos= all?")]
-    public void WorldValuesAreWhatTheChainGivesAfterEveryChange(string steps)
+    public void KeptValuesAreWhatTheChainGivesAfterEveryChange(string steps)
     {
         var world = new Forest();
         foreach (var step in steps.Split(' '))
@@ -101,6 +106,21 @@ public sealed class TransformWorldValueTests
         copy.Transform.LocalScale = Vector3.One;
         Same(Chain(copied), copied);
         Assert.Equal(new Vector3(12, 2, 3), inner.Transform.Position);
+
+        var hidden = new GameObject("hidden");
+        hidden.Transform.SetParent(inner.Transform);
+        template.SetActive(false);
+        inner.SetActive(false);
+        Assert.False(hidden.ActiveInHierarchy);
+        holder.SetActive(false);
+        var second = runtime.Instantiate(template, holder.Transform).Transform.Find("inner")!.GameObject;
+        Assert.Equal((false, false, false), (second.ActiveSelf, second.ActiveInHierarchy, second.Transform.Parent!.GameObject.ActiveInHierarchy));
+        holder.SetActive(true);
+        Assert.Equal((true, false, false), (second.Transform.Parent!.GameObject.ActiveInHierarchy, second.ActiveInHierarchy, second.Transform.GetChild(0).GameObject.ActiveInHierarchy));
+        second.SetActive(true);
+        Assert.True(second.Transform.GetChild(0).GameObject.ActiveInHierarchy);
+        inner.SetActive(true);
+        Assert.Equal((false, false), (hidden.ActiveInHierarchy, inner.ActiveInHierarchy));
     }
 
     private static (Vector3 Position, Quaternion Rotation, Vector3 Scale) Chain(Transform t)
@@ -221,6 +241,13 @@ public sealed class TransformWorldValueTests
             foreach (var obj in objects.Values)
             {
                 Same(Chain(obj.Transform), obj.Transform);
+                var switchedOn = true;
+                for (var up = obj.Transform; up is not null; up = up.Parent)
+                {
+                    switchedOn &= up.GameObject.ActiveSelf;
+                }
+
+                Assert.True(switchedOn == obj.ActiveInHierarchy, $"{obj.Name} is {(obj.ActiveInHierarchy ? "active" : "inactive")} in its hierarchy");
             }
         }
 
