@@ -16,6 +16,12 @@ public sealed class LookAtTarget : Behaviour
     public bool TargetLock = true;
 #pragma warning restore IDE1006
 
+    // The facing worked out for the target's last orientation: the camera seldom turns, and the same orientation
+    // gives the same facing to the bit, so it is worked out again only when the orientation changes.
+    [DoNotCopy] private bool hasFacing;
+    [DoNotCopy] private Quaternion facedTarget;
+    [DoNotCopy] private Quaternion facing;
+
     protected override void Start()
     {
         if (TargetObject is null)
@@ -32,8 +38,22 @@ public sealed class LookAtTarget : Behaviour
         }
 
         var target = TargetObject.Transform.Rotation;
-        var facing = Vector3.Transform(-Vector3.UnitZ, target);
-        var up = Vector3.Transform(Vector3.UnitY, target);
-        Transform.Rotation = MathX.LookRotation(facing, up);
+        if (!hasFacing || !SameBits(target, facedTarget))
+        {
+            var back = Vector3.Transform(-Vector3.UnitZ, target);
+            var up = Vector3.Transform(Vector3.UnitY, target);
+            facing = MathX.LookRotation(back, up);
+            facedTarget = target;
+            hasFacing = true;
+        }
+
+        Transform.Rotation = facing;
     }
+
+    // Bit for bit, so that a zero of the other sign or a NaN counts as a change.
+    private static bool SameBits(Quaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+            && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

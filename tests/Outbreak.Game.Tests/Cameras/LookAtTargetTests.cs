@@ -52,6 +52,31 @@ public class LookAtTargetTests
     }
 
     [Fact]
+    public void TheObjectKeepsFacingItsStillTargetWhileWhatCarriesItTurns()
+    {
+        using var folder = new TempFolder();
+        var runtime = TestRuntime.Create(folder.Path);
+        var target = runtime.CreateObject("Target");
+        target.Transform.Rotation = cameraRotation;
+        var carrier = runtime.CreateObject("Carrier");
+        var sign = runtime.CreateObject("Sign", carrier.Transform);
+        sign.AddComponent<LookAtTarget>().TargetObject = target;
+
+        for (var frame = 0; frame < 4; frame++)
+        {
+            carrier.Transform.Rotation = MathX.Yaw(40f * frame) * ownRotation;
+            runtime.Step(1f / 60f);
+            AssertClose(-target.Transform.Forward, sign.Transform.Forward);
+            AssertClose(target.Transform.Up, sign.Transform.Up);
+        }
+
+        target.SetActive(false);
+        target.Transform.Rotation = MathX.Yaw(-25f);
+        runtime.Step(1f / 60f);
+        AssertClose(-target.Transform.Forward, sign.Transform.Forward);
+    }
+
+    [Fact]
     public void WithoutAMainCameraAnEmptyTargetStaysEmptyAndNothingTurns()
     {
         using var folder = new TempFolder();
