@@ -266,16 +266,15 @@ public sealed class PhysicsWorld
     /// </summary>
     private void BuildMovers()
     {
-        movers.Clear(cellSize);
         foreach (var collider in CollectionsMarshal.AsSpan(moving))
         {
             if (collider.shapeStamp != stepStamp)
             {
                 collider.RefreshShape(stepStamp);
             }
-
-            movers.Insert(collider);
         }
+
+        movers.Build(CollectionsMarshal.AsSpan(moving), cellSize);
     }
 
     /// <summary>

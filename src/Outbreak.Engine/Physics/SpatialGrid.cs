@@ -17,7 +17,11 @@ namespace Outbreak.Engine.Physics;
 /// walks (one built seldom, like the static obstacles') keeps the members a wide walk met for the next query over
 /// the same cells.</para>
 /// <para>The bounds are read when a collider goes in: a collider's shape stays as it is until its grid is built
-/// again (the step builds the movers' grid after the bodies moved, and the obstacles' grid whenever one changed).</para>
+/// again (the step builds the movers' grid after the bodies moved, and the obstacles' grid whenever one changed).
+/// A grid built by <see cref="Build"/> from colliders that begin as those of its last build began, in the same order
+/// and each over the same cells, would push the very same entries for them: it keeps those, takes their new bounds,
+/// takes back the entries of the rest (in the reverse of the order they went in, which leaves each bucket as it was
+/// before them) and puts the rest in anew.</para>
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -33,7 +37,10 @@ internal sealed class SpatialGrid
     private readonly WalkMemory? memory;
     private Member[] members = new Member[64];
     private Entry[] entries = new Entry[256];
+    private Placed[] placed = new Placed[64];
     private int memberCount;
+    private int placedCount;
+    private float builtCellSize = float.NaN;
     private int count;
     private int stamp;
     private float inverseCell = 1f;
@@ -48,19 +55,64 @@ internal sealed class SpatialGrid
     public void Clear(float cellSize)
     {
         inverseCell = 1f / cellSize;
+        builtCellSize = cellSize;
         count = 0;
         Array.Clear(members, 0, memberCount);
         memberCount = 0;
+        Array.Clear(placed, 0, placedCount);
+        placedCount = 0;
         oversized.Clear();
         stamp++;
         memory?.Forget();
+    }
+
+    /// <summary>
+    /// Makes the grid hold the colliders, put in in their order: as many of the first as are the first colliders of
+    /// the last build (at the same cell size), each over the same cells as then, keep their entries and take their
+    /// new bounds; the rest are taken out and put in again.
+    /// </summary>
+    public void Build(ReadOnlySpan<Collider> colliders, float cellSize)
+    {
+        if (cellSize != builtCellSize)
+        {
+            Clear(cellSize);
+        }
+
+        var kept = KeptPlaces(colliders);
+        foreach (ref readonly var place in placed.AsSpan(0, kept))
+        {
+            if (place.Member >= 0)
+            {
+                ref var member = ref members[place.Member];
+                member.min = place.Collider.shape.min;
+                member.max = place.Collider.shape.max;
+            }
+        }
+
+        if (kept < placedCount)
+        {
+            TakeBack(kept);
+        }
+
+        foreach (var collider in colliders[kept..])
+        {
+            Insert(collider);
+        }
     }
 
     public void Insert(Collider collider)
     {
         Cells(collider.shape.min, collider.shape.max, out var x0, out var z0, out var x1, out var z1);
         var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-        if (cells > MaxCellsPerCollider)
+        if (placedCount == placed.Length)
+        {
+            Array.Resize(ref placed, placedCount * 2);
+        }
+
+        memory?.Forget();
+        var oversize = cells > MaxCellsPerCollider;
+        placed[placedCount++] = new Placed(collider, x0, z0, x1, z1, oversize ? -1 : memberCount, count, memberCount, oversized.Count);
+        if (oversize)
         {
             oversized.Add(collider);
             return;
@@ -72,7 +124,7 @@ internal sealed class SpatialGrid
         }
 
         var member = memberCount++;
-        members[member] = new Member(collider, collider.shape.min, collider.shape.max);
+        members[member] = new Member { collider = collider, min = collider.shape.min, max = collider.shape.max };
         if (count + cells > entries.Length)
         {
             Array.Resize(ref entries, Math.Max(entries.Length * 2, count + (int)cells));
@@ -147,17 +199,53 @@ internal sealed class SpatialGrid
     /// </summary>
     private static void Visit(in Member member, Vector3 min, Vector3 max, int queryStamp, FoundColliders found)
     {
-        if (member.Min.X <= max.X && member.Max.X >= min.X
-            && member.Min.Y <= max.Y && member.Max.Y >= min.Y
-            && member.Min.Z <= max.Z && member.Max.Z >= min.Z)
+        if (member.min.X <= max.X && member.max.X >= min.X
+            && member.min.Y <= max.Y && member.max.Y >= min.Y
+            && member.min.Z <= max.Z && member.max.Z >= min.Z)
         {
-            var collider = member.Collider;
+            var collider = member.collider;
             if (collider.queryStamp != queryStamp)
             {
                 collider.queryStamp = queryStamp;
                 found.Add(collider);
             }
         }
+    }
+
+    /// <summary>How many of the colliders are, from the first, the ones placed by the last build, each over the same cells.</summary>
+    private int KeptPlaces(ReadOnlySpan<Collider> colliders)
+    {
+        var limit = Math.Min(colliders.Length, placedCount);
+        for (var i = 0; i < limit; i++)
+        {
+            ref readonly var place = ref placed[i];
+            var collider = colliders[i];
+            Cells(collider.shape.min, collider.shape.max, out var x0, out var z0, out var x1, out var z1);
+            if (!ReferenceEquals(collider, place.Collider) || x0 != place.X0 || z0 != place.Z0 || x1 != place.X1 || z1 != place.Z1)
+            {
+                return i;
+            }
+        }
+
+        return limit;
+    }
+
+    /// <summary>Takes out every collider placed from <paramref name="first"/> on, as if they had never gone in.</summary>
+    private void TakeBack(int first)
+    {
+        ref readonly var from = ref placed[first];
+        for (var e = count - 1; e >= from.FirstEntry; e--)
+        {
+            heads[entries[e].Bucket] = entries[e].Next;
+        }
+
+        count = from.FirstEntry;
+        oversized.RemoveRange(from.OversizedBefore, oversized.Count - from.OversizedBefore);
+        Array.Clear(members, from.MembersBefore, memberCount - from.MembersBefore);
+        memberCount = from.MembersBefore;
+        Array.Clear(placed, first, placedCount - first);
+        placedCount = first;
+        memory?.Forget();
     }
 
     private void Cells(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
@@ -185,16 +273,27 @@ internal sealed class SpatialGrid
             heads[bucket] = -1;
         }
 
-        entries[count] = new Entry(member, heads[bucket]);
+        entries[count] = new Entry(member, heads[bucket], bucket);
         heads[bucket] = count;
         count++;
     }
 
-    /// <summary>One collider in the grid's cells, and its bounds when it went in.</summary>
-    private readonly record struct Member(Collider Collider, Vector3 Min, Vector3 Max);
+    /// <summary>One collider in the grid's cells, and its bounds when it went in (or the grid was last built).</summary>
+    private struct Member
+    {
+        public Collider collider;
+        public Vector3 min;
+        public Vector3 max;
+    }
 
-    /// <summary>One member in one bucket, and the bucket's entry before it (-1 at the end).</summary>
-    private readonly record struct Entry(int Member, int Next);
+    /// <summary>
+    /// A collider as it went in: the cells it covers, its member's number (-1 when it is one of the large ones), and
+    /// the grid's counts of entries, members and large ones before it.
+    /// </summary>
+    private readonly record struct Placed(Collider Collider, int X0, int Z0, int X1, int Z1, int Member, int FirstEntry, int MembersBefore, int OversizedBefore);
+
+    /// <summary>One member in one bucket, the bucket's entry before it (-1 at the end), and the bucket.</summary>
+    private readonly record struct Entry(int Member, int Next, int Bucket);
 
     /// <summary>
     /// The members that walks over a few ranges of cells met, each once, in the order the walk first met them;

@@ -83,6 +83,53 @@ public sealed class GridOrderTests
         Assert.Equal([near], found.AsSpan().ToArray().Select(slot => slot.Collider));
     }
 
+    [Fact]
+    public void A_grid_built_again_from_moved_colliders_finds_what_the_plain_walk_over_their_new_places_finds()
+    {
+        // How the colliders move: one of them a little, all of them a little, or each anywhere near.
+        var moves = Gen.Select(Gen.Float[-0.3f, 0.3f], Gen.Float[-0.3f, 0.3f], Gen.Float[-20f, 20f], Gen.Float[-20f, 20f]).Array[60];
+        Gen.Select(scene, moves, Gen.Int[0, 2], Gen.Int[0, 3]).Sample(
+            (s, deltas, how, drop) =>
+            {
+                var colliders = s.Shapes.Select(p => Collider(p.Shape, p.Far ? 4096f * s.CellSize : 0f)).ToList();
+                var grid = new SpatialGrid();
+                grid.Build(colliders.ToArray(), s.CellSize);
+                for (var i = 0; i < colliders.Count; i++)
+                {
+                    var (x, z, farX, farZ) = deltas[i];
+                    var delta = how switch
+                    {
+                        0 => i == colliders.Count / 2 ? new Vector3(x, 0f, z) : Vector3.Zero,
+                        1 => new Vector3(x, 0f, z),
+                        _ => new Vector3(farX, 0f, farZ),
+                    };
+                    colliders[i].shape.Translate(delta);
+                }
+
+                // Now and then the same colliders less one, which cannot keep the last build's entries.
+                if (drop == 0 && colliders.Count > 1)
+                {
+                    colliders.RemoveAt(colliders.Count / 2);
+                }
+
+                grid.Build(colliders.ToArray(), s.CellSize);
+                var walked = new WalkedGrid(s.CellSize, colliders);
+                var found = new FoundColliders();
+                var stamp = 0;
+                // Besides the boxes, each collider's own bounds and the points at its corners, which only a grid that
+                // has it in its corner cells finds.
+                var boxes = s.Boxes.Concat(colliders.SelectMany(c => new[] { (c.shape.min, c.shape.max), (c.shape.min, c.shape.min), (c.shape.max, c.shape.max) }));
+                foreach (var (min, max) in boxes)
+                {
+                    found.Clear();
+                    grid.Query(min, max, ++stamp, found);
+                    var expected = walked.Query(min, max, new HashSet<Collider>(ReferenceEqualityComparer.Instance));
+                    Assert.Equal(expected, found.AsSpan().ToArray().Select(slot => slot.Collider));
+                }
+            },
+            iter: 1_500);
+    }
+
     private static SpatialGrid Grid(float cellSize, IEnumerable<Collider> colliders, bool remembers)
     {
         var grid = new SpatialGrid(remembers);
