@@ -286,7 +286,14 @@ public sealed class Transform : Component
     private void Changed(byte what)
     {
         stale |= what;
-        var below = (byte)(StalePosition | (what & (StaleRotation | StaleScale)));
+        if (children.Count != 0)
+        {
+            ChildrenChanged((byte)(StalePosition | (what & (StaleRotation | StaleScale))));
+        }
+    }
+
+    private void ChildrenChanged(byte below)
+    {
         foreach (var child in children.AsSpan())
         {
             if ((child.stale & below) != below)
