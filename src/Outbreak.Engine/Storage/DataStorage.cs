@@ -21,6 +21,9 @@ public sealed class DataStorage
     private bool heldElsewhere;
     private string? folderNotice;
 
+    // The menu's line as of the last change, so that reading it (every frame) takes no lock; written with the gate held.
+    private volatile string? menuLine;
+
     /// <param name="folder">The folder.</param>
     /// <param name="diagnostics">Where problems are said; standard error unless given.</param>
     public DataStorage(IDataFolder folder, TextWriter? diagnostics = null)
@@ -33,16 +36,7 @@ public sealed class DataStorage
     public IDataFolder Folder { get; }
 
     /// <summary>One line for the main menu while saving does not work, saying why; null while it does.</summary>
-    public string? Notice
-    {
-        get
-        {
-            lock (gate)
-            {
-                return folderNotice ?? FirstOf(leftAlone) ?? FirstOf(failingSaves);
-            }
-        }
-    }
+    public string? Notice => menuLine;
 
     /// <summary>
     /// True when this run may write <paramref name="name"/>: the folder could be made and written, no other copy of
@@ -67,6 +61,7 @@ public sealed class DataStorage
         lock (gate)
         {
             leftAlone[name] = notice;
+            NoticeChanged();
         }
     }
 
@@ -92,6 +87,7 @@ public sealed class DataStorage
         lock (gate)
         {
             failingSaves[name] = $"{Capitalised(what)} could not be saved: {StorageFaults.BriefReason(error)}.";
+            NoticeChanged();
         }
     }
 
@@ -100,7 +96,10 @@ public sealed class DataStorage
     {
         lock (gate)
         {
-            failingSaves.Remove(name);
+            if (failingSaves.Remove(name))
+            {
+                NoticeChanged();
+            }
         }
     }
 
@@ -141,6 +140,7 @@ public sealed class DataStorage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             folderNotice = $"Progress is not saved: the data folder cannot be used ({StorageFaults.BriefReason(e)}).";
+            NoticeChanged();
             SayOnce($"Progress will not be saved: the data folder {Folder.Location} cannot be used ({StorageFaults.Reason(e)}).");
             return;
         }
@@ -149,15 +149,19 @@ public sealed class DataStorage
         {
             heldElsewhere = true;
             folderNotice = "Progress is not saved: another copy of the game uses this data folder.";
+            NoticeChanged();
             SayOnce($"Progress will not be saved: another copy of the game is using the data folder {Folder.Location}.");
             return;
         }
 
         folderNotice = null;
+        NoticeChanged();
         Folder.RemoveLeftovers();
     }
 
-    // Read every frame by the main menu: no allocation when there is nothing to say.
+    // Called with the gate held.
+    private void NoticeChanged() => menuLine = folderNotice ?? FirstOf(leftAlone) ?? FirstOf(failingSaves);
+
     private static string? FirstOf(Dictionary<string, string> notices)
     {
         foreach (var notice in notices.Values)

@@ -9,9 +9,12 @@ namespace Outbreak.Game.UI;
 /// </summary>
 public sealed class StorageNotice : Behaviour
 {
+    // Components leave only with their object, so the text once found stays this object's.
+    [DoNotCopy] private Text? text;
+
     protected override void Update()
     {
-        var text = GetComponent<Text>();
+        text ??= GetComponent<Text>();
         if (text is not null)
         {
             text.Content = Runtime.Storage.Notice ?? string.Empty;
