@@ -44,13 +44,56 @@ public static class MathX
 
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
-        // Rows are the images of the axes (System.Numerics multiplies row vectors): right, up, forward.
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Quaternion.Normalize(FromAxes(r, u, f));
+    }
+
+    /// <summary>
+    /// The rotation whose images of the axes are <paramref name="r"/>, <paramref name="u"/> and <paramref name="f"/>:
+    /// <see cref="Quaternion.CreateFromRotationMatrix"/> of the matrix with those rows (System.Numerics multiplies row
+    /// vectors), worked out in the same steps, so it gives the same bits, without building the matrix.
+    /// </summary>
+    internal static Quaternion FromAxes(Vector3 r, Vector3 u, Vector3 f)
+    {
+        var trace = r.X + u.Y + f.Z;
+        Quaternion q;
+        if (trace > 0f)
+        {
+            var s = float.Sqrt(trace + 1f);
+            q.W = s * 0.5f;
+            s = 0.5f / s;
+            q.X = (u.Z - f.Y) * s;
+            q.Y = (f.X - r.Z) * s;
+            q.Z = (r.Y - u.X) * s;
+        }
+        else if (r.X >= u.Y && r.X >= f.Z)
+        {
+            var s = float.Sqrt(1f + r.X - u.Y - f.Z);
+            var half = 0.5f / s;
+            q.X = 0.5f * s;
+            q.Y = (r.Y + u.X) * half;
+            q.Z = (r.Z + f.X) * half;
+            q.W = (u.Z - f.Y) * half;
+        }
+        else if (u.Y > f.Z)
+        {
+            var s = float.Sqrt(1f + u.Y - r.X - f.Z);
+            var half = 0.5f / s;
+            q.X = (u.X + r.Y) * half;
+            q.Y = 0.5f * s;
+            q.Z = (f.Y + u.Z) * half;
+            q.W = (f.X - r.Z) * half;
+        }
+        else
+        {
+            var s = float.Sqrt(1f + f.Z - r.X - u.Y);
+            var half = 0.5f / s;
+            q.X = (f.X + r.Z) * half;
+            q.Y = (f.Y + u.Z) * half;
+            q.Z = 0.5f * s;
+            q.W = (r.Y - u.X) * half;
+        }
+
+        return q;
     }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 
 namespace Outbreak.Engine.Tests.Core;
 
@@ -95,4 +96,25 @@ public sealed class TransformTests
         Assert.Equal(yaw, MathX.YawOf(rotation), 3);
         Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, rotation));
     }
+
+    /// <summary>The conversion of three axes to a rotation gives, to the bit, what converting the matrix of those rows gives, in each of its four cases.</summary>
+    [Fact]
+    public void AxesGiveTheSameRotationAsTheirMatrix()
+    {
+        var axis = Gen.Select(Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], Gen.Float[-1f, 1f]).Select(c => new Vector3(c.Item1, c.Item2, c.Item3));
+        var looks = Gen.Select(axis, axis).Select(p => Basis(MathX.LookRotation(p.Item1, p.Item2)));
+        Gen.OneOf(Gen.Select(axis, axis, axis), looks).Sample(axes =>
+        {
+            var (r, u, f) = axes;
+            var matrix = new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, 0f, 0f, 0f, 1f);
+            var expected = Quaternion.CreateFromRotationMatrix(matrix);
+            var actual = MathX.FromAxes(r, u, f);
+            Assert.Equal(
+                (BitConverter.SingleToInt32Bits(expected.X), BitConverter.SingleToInt32Bits(expected.Y), BitConverter.SingleToInt32Bits(expected.Z), BitConverter.SingleToInt32Bits(expected.W)),
+                (BitConverter.SingleToInt32Bits(actual.X), BitConverter.SingleToInt32Bits(actual.Y), BitConverter.SingleToInt32Bits(actual.Z), BitConverter.SingleToInt32Bits(actual.W)));
+        }, iter: 200_000);
+    }
+
+    private static (Vector3, Vector3, Vector3) Basis(Quaternion rotation)
+        => (Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
 }
