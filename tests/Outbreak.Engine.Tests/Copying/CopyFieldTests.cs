@@ -89,8 +89,18 @@ public sealed class CopyFieldTests
             runtime.Step(1f);
         }
 
-        var made = BytesOf(() => runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity));
-        var started = BytesOf(() => runtime.Step(1f));
+        // The least of a few tries: the runtime itself may now and then allocate on this thread (loading or
+        // compiling something for the first time), while an allocation of the copier's own shows in every try.
+        var (made, started) = (long.MaxValue, long.MaxValue);
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            GameObject? copy = null;
+            made = Math.Min(made, BytesOf(() => copy = runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity)));
+            started = Math.Min(started, BytesOf(() => runtime.Step(1f)));
+            runtime.Destroy(copy!);
+            runtime.Step(1f);
+        }
+
         var expected = ObjectBytes(components: 3, children: 1) + ObjectBytes(components: 2, children: 1) + ObjectBytes(components: 2, children: 0)
             + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(Expiring))) + SizeOf(() => new int[3])
             + SizeOf(() => RuntimeHelpers.GetUninitializedObject(typeof(SphereCollider)))
