@@ -18,6 +18,9 @@ internal sealed class WalkableGrid
     // Segments longer than this, in cells, are walked without the rectangle test (see SegmentIsClear).
     private const float LongestRectangleTest = 1000f;
 
+    // Segments longer than this, in cells, are walked without the band test (see BandIsWalkable).
+    private const float LongestBandTest = 500f;
+
     private readonly float minX;
     private readonly float minZ;
     private readonly float maxX;
@@ -144,6 +147,12 @@ internal sealed class WalkableGrid
             {
                 return true;
             }
+
+            if (x0 >= 0f && x0 < Columns && z0 >= 0f && z0 < Rows && MathF.Abs(dx) <= LongestBandTest && MathF.Abs(dz) <= LongestBandTest
+                && (MathF.Abs(dx) >= MathF.Abs(dz) ? BandIsWalkable(x0, z0, x1, z1) : BandIsWalkable(z0, x0, z1, x1, transposed: true)))
+            {
+                return true;
+            }
         }
 
         // The walk reads the framed copy: it starts on a walkable cell of the area and stops at the first blocked
@@ -182,6 +191,41 @@ internal sealed class WalkableGrid
             }
 
             if (!cells[cell])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether every cell near the segment is walkable, row by row (by columns when <paramref name="transposed"/>, the
+    /// coordinates then given as (z, x)): in each row, the cells under the line where it runs within a quarter of a
+    /// cell of the row, and a quarter of a cell either side. The start must lie in the area, on its own cell.
+    /// <para>The walk's fractions are off the true ones by at most 1e-5 plus their rounding, together under 1e-4 on a
+    /// segment of at most 500 cells each way: so every cell it looks at is the cell of a point of the line (the
+    /// segment stretched by that much) in its column and of another point of it, at most 2e-4 of the segment away, in
+    /// its row: within 0.1 of a cell of the line's points over that row. The band holds every such cell.</para>
+    /// </summary>
+    private bool BandIsWalkable(float x0, float z0, float x1, float z1, bool transposed = false)
+    {
+        const float margin = 0.25f;
+        var (lowX, highX) = (MathF.Min(x0, x1) - margin, MathF.Max(x0, x1) + margin);
+        var (lowZ, highZ) = (MathF.Min(z0, z1) - margin, MathF.Max(z0, z1) + margin);
+        var slope = z1 != z0 ? (x1 - x0) / (z1 - z0) : 0f;
+        var lastRow = (int)MathF.Floor(highZ);
+        for (var row = (int)MathF.Floor(lowZ); row <= lastRow; row++)
+        {
+            var bottom = MathF.Max(row - margin, lowZ);
+            var top = MathF.Min(row + 1 + margin, highZ);
+            var (xa, xb) = z1 != z0 ? (x0 + ((bottom - z0) * slope), x0 + ((top - z0) * slope)) : (lowX, highX);
+            // A slope too steep to work out (a NaN) gives the whole width of the segment.
+            var left = MathF.Min(xa, xb);
+            var right = MathF.Max(xa, xb);
+            var first = (int)MathF.Floor((left > lowX ? left : lowX) - margin);
+            var last = (int)MathF.Floor((right < highX ? right : highX) + margin);
+            if (transposed ? !AllWalkable(row, first, row, last) : !AllWalkable(first, row, last, row))
             {
                 return false;
             }
