@@ -9,6 +9,10 @@
 //
 // Each line is followed by a report, as the kernel sends one after every change. The node's axis values are what
 // EVIOCGABS answers, so a reader that polls the state after a report sees the same.
+//
+// A reader that polls (reads the node without blocking until it is empty, once a frame) sees each line's state in a
+// poll of its own: the next line is sent only after a read has found the node empty since this one was sent. So a
+// press and its release never fall into one poll, however long the process's frames take.
 #define _GNU_SOURCE
 #include <dirent.h>
 #include <dlfcn.h>
@@ -22,6 +26,7 @@
 #include <string.h>
 #include <sys/ioctl.h>
 #include <sys/time.h>
+#include <time.h>
 #include <unistd.h>
 
 #define NODE_FOLDER "/dev/input"
@@ -29,8 +34,11 @@
 #define NODE_NAME "event99"
 
 static pthread_mutex_t lock = PTHREAD_MUTEX_INITIALIZER;
+static pthread_cond_t drained = PTHREAD_COND_INITIALIZER;
 static int node_fd = -1;     // the read end the process holds
 static int feed_fd = -1;     // the write end the command thread writes events to
+static int node_polled = 0;  // whether the process reads the node without blocking
+static long empty_reads = 0; // reads that found the node empty, counted under the lock
 static DIR *listing = NULL;  // the process's listing of /dev/input
 static int listed = 0;
 static struct dirent64 entry;
@@ -91,7 +99,8 @@ static void send_event(int type, int code, int value)
     }
 }
 
-static void apply(const char *line)
+// Sends the events of one command line; called with the lock held.
+static void apply_locked(const char *line)
 {
     char kind[8];
     unsigned int code;
@@ -105,15 +114,36 @@ static void apply(const char *line)
     if (strcmp(kind, "key") == 0 && code < KEY_CNT) {
         send_event(EV_KEY, (int)code, value);
     } else if (strcmp(kind, "abs") == 0 && code < ABS_CNT) {
-        pthread_mutex_lock(&lock);
         axes[code].value = value;
-        pthread_mutex_unlock(&lock);
         send_event(EV_ABS, (int)code, value);
     } else {
         fprintf(stderr, "fakepad: unknown command '%s'\n", line);
         return;
     }
     send_event(EV_SYN, SYN_REPORT, 0);
+}
+
+// Waits until a read has found the node empty since `sent` (the count when the line's events were all in): the poll
+// that took them has ended. A process that stops reading holds the pad up for a second at most.
+static void await_poll(long sent)
+{
+    struct timespec until;
+    clock_gettime(CLOCK_REALTIME, &until);
+    until.tv_sec += 1;
+    pthread_mutex_lock(&lock);
+    while (node_polled && empty_reads == sent && pthread_cond_timedwait(&drained, &lock, &until) == 0) {
+    }
+    pthread_mutex_unlock(&lock);
+}
+
+static void apply_in_own_poll(const char *line)
+{
+    // The events go in under the lock, so no read can find the node empty between them and the count taken.
+    pthread_mutex_lock(&lock);
+    apply_locked(line);
+    long sent = empty_reads;
+    pthread_mutex_unlock(&lock);
+    await_poll(sent);
 }
 
 // Follows the command file as it grows, a whole line at a time.
@@ -139,7 +169,7 @@ static void *follow_commands(void *unused)
         }
         if (c == '\n' || used == sizeof(line) - 1) {
             line[used] = '\0';
-            apply(line);
+            apply_in_own_poll(line);
             used = 0;
         } else {
             line[used++] = (char)c;
@@ -157,6 +187,7 @@ static int open_node(int flags)
     pthread_mutex_lock(&lock);
     node_fd = ends[0];
     feed_fd = ends[1];
+    node_polled = (flags & O_NONBLOCK) != 0;
     describe_axes();
     pthread_mutex_unlock(&lock);
     pthread_t thread;
@@ -222,6 +253,27 @@ static int node_ioctl(unsigned long request, void *arg)
     // Force feedback, grabbing and the rest: a controller may refuse them.
     errno = EINVAL;
     return -1;
+}
+
+ssize_t read(int fd, void *buffer, size_t size)
+{
+    static ssize_t (*real)(int, void *, size_t);
+    if (!real) real = next("read");
+    pthread_mutex_lock(&lock);
+    if (fd < 0 || fd != node_fd || !node_polled) {
+        pthread_mutex_unlock(&lock);
+        return real(fd, buffer, size);
+    }
+    // A read that does not block: under the lock, so the command thread's count is never behind what was read.
+    ssize_t got = real(fd, buffer, size);
+    int error = errno;
+    if (got < 0 && error == EAGAIN) {
+        empty_reads++;
+        pthread_cond_broadcast(&drained);
+    }
+    pthread_mutex_unlock(&lock);
+    errno = error;
+    return got;
 }
 
 int ioctl(int fd, unsigned long request, ...)
